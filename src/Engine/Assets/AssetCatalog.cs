@@ -1,0 +1,139 @@
+using System.Text.Json;
+
+namespace BrightSteps.Engine;
+
+/// <summary>
+/// Every picture, clip, font and data file, loaded by name through the manifest (assets/manifest.json).
+/// A name the manifest lacks gives a stand-in and one error line, so a missing picture shows as a gap
+/// instead of stopping the game; the asset test makes sure no scene asks for one.
+/// </summary>
+public sealed class AssetCatalog
+{
+    private readonly Dictionary<string, AssetEntry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontAsset> _fonts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _requested = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
+    public string Root { get; }
+    public GameLog? Log { get; set; }
+
+    public AssetCatalog(string root)
+    {
+        Root = root;
+        var manifest = System.IO.Path.Combine(root, "manifest.json");
+        if (File.Exists(manifest)) Load(manifest);
+    }
+
+    public IEnumerable<AssetEntry> Entries => _entries.Values;
+    /// <summary>Every name asked for so far (the asset test compares them with the manifest).</summary>
+    public IReadOnlyCollection<string> Requested => _requested;
+
+    private void Load(string manifest)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(manifest));
+        if (!doc.RootElement.TryGetProperty("assets", out var arr) || arr.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException($"{manifest}: field 'assets' must be an array");
+        int i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            string Str(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.String
+                ? v.GetString()!
+                : throw new InvalidDataException($"{manifest}: assets[{i}] lacks text field '{f}'");
+            string? Opt(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            int Int(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : 0;
+            float Num(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
+            var entry = new AssetEntry(Str("name"), Str("file"), Str("kind"), Int("width"), Int("height"), Num("duration"), Opt("role"), Opt("group"));
+            if (entry.File.Contains("..") || System.IO.Path.IsPathRooted(entry.File))
+                throw new InvalidDataException($"{manifest}: assets[{i}] file '{entry.File}' must stay inside the assets folder");
+            _entries[entry.Name] = entry;
+            i++;
+        }
+    }
+
+    public bool Has(string name) => _entries.ContainsKey(name);
+    public AssetEntry? Entry(string name) => _entries.GetValueOrDefault(name);
+    public string FullPath(AssetEntry e) => System.IO.Path.Combine(Root, e.File);
+
+    public IEnumerable<string> Group(string group)
+    {
+        foreach (var e in _entries.Values)
+            if (e.Group == group) yield return e.Name;
+    }
+
+    public Picture Picture(string name)
+    {
+        _requested.Add(name);
+        if (_pictures.TryGetValue(name, out var p)) return p;
+        if (_entries.TryGetValue(name, out var e) && e.Kind == "picture")
+            p = new Picture(name, FullPath(e), e.Width, e.Height);
+        else
+        {
+            ReportMissing(name, "picture");
+            p = new Picture(name, "", 64, 64) { Missing = true };
+        }
+        _pictures[name] = p;
+        return p;
+    }
+
+    public AudioClip Clip(string name)
+    {
+        _requested.Add(name);
+        if (_clips.TryGetValue(name, out var c)) return c;
+        if (_entries.TryGetValue(name, out var e) && e.Kind == "clip")
+            c = new AudioClip(name, FullPath(e), e.Duration, e.Role ?? "effect");
+        else
+        {
+            ReportMissing(name, "clip");
+            c = new AudioClip(name, "", 0.5f, "effect");
+        }
+        _clips[name] = c;
+        return c;
+    }
+
+    public FontAsset Font(string name)
+    {
+        _requested.Add(name);
+        if (_fonts.TryGetValue(name, out var f)) return f;
+        if (_entries.TryGetValue(name, out var e) && e.Kind == "font") f = new FontAsset(name, FullPath(e));
+        else
+        {
+            ReportMissing(name, "font");
+            f = new FontAsset(name, "");
+        }
+        _fonts[name] = f;
+        return f;
+    }
+
+    /// <summary>The text of a data file; throws with the name when the manifest lacks it.</summary>
+    public string DataText(string name)
+    {
+        _requested.Add(name);
+        if (!_entries.TryGetValue(name, out var e) || e.Kind != "data")
+            throw new FileNotFoundException($"asset manifest has no data file named '{name}'");
+        return File.ReadAllText(FullPath(e));
+    }
+
+    public IEnumerable<Picture> LoadedPictures => _pictures.Values;
+    public IEnumerable<AudioClip> LoadedClips => _clips.Values;
+    public IEnumerable<FontAsset> LoadedFonts => _fonts.Values;
+
+    private void ReportMissing(string name, string kind)
+    {
+        if (_reportedMissing.Add(name)) Log?.Error($"Asset missing from the manifest: {kind} '{name}'");
+    }
+
+    /// <summary>The assets folder: BRIGHTSTEPS_ASSETS, else the first "assets" folder with a manifest above the program.</summary>
+    public static string Locate()
+    {
+        var env = Environment.GetEnvironmentVariable("BRIGHTSTEPS_ASSETS");
+        if (!string.IsNullOrEmpty(env)) return env;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "assets");
+            if (File.Exists(System.IO.Path.Combine(candidate, "manifest.json"))) return candidate;
+        }
+        return System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+}

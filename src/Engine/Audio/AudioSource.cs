@@ -1,0 +1,59 @@
+namespace BrightSteps.Engine;
+
+/// <summary>
+/// Plays one clip at a time. Whether it is playing is worked out from the clip's length and the game
+/// clock, so the game behaves the same with or without a sound card.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    public AudioClip? clip;
+    private float _volume = 1f;
+    public bool loop;
+    public bool playOnAwake;
+
+    private float _startedAt;
+    private bool _playing;
+
+    /// <summary>Rises by one at every Play, so the host can tell a fresh play from a continuing one.</summary>
+    public int PlayCount { get; private set; }
+
+    public float volume
+    {
+        get => _volume;
+        set => _volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool isPlaying
+    {
+        get
+        {
+            if (!_playing || clip == null) return false;
+            if (loop) return true;
+            return World.Time.realtimeSinceStartup - _startedAt < clip.length;
+        }
+    }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float time => _playing && clip != null ? (World.Time.realtimeSinceStartup - _startedAt) % MathF.Max(clip.length, 0.001f) : 0f;
+
+    public void Play()
+    {
+        _playing = true;
+        _startedAt = World.Time.realtimeSinceStartup;
+        PlayCount++;
+        World.Audio.Record(this);
+    }
+
+    public void Stop() => _playing = false;
+
+    public bool IsStopped => !_playing;
+
+    protected internal override void Awake() => World.Audio.Register(this);
+
+    protected internal override void Start()
+    {
+        if (playOnAwake && clip != null) Play();
+    }
+
+    protected internal override void OnDestroy() => World.Audio.Unregister(this);
+}

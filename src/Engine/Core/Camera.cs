@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine;
+
+/// <summary>
+/// The orthographic camera. Coordinate conventions, used everywhere:
+/// the reference canvas is 1920 × 1080 pixels, origin at its top left, y down ("screen");
+/// world space has y up and, with the camera at the origin and the default size, its origin at the
+/// centre of the canvas and 100 canvas pixels to a world unit.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const float CanvasWidth = 1920f;
+    public const float CanvasHeight = 1080f;
+
+    /// <summary>Half the visible height in world units.</summary>
+    public float orthographicSize = 5.4f;
+
+    public float PixelsPerUnit => CanvasHeight / 2f / orthographicSize;
+
+    public Ray ScreenPointToRay(Vector3 screen) => new(ScreenToWorldPoint(screen), new Vector3(0, 0, 1));
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var p = gameObject.Position;
+        float ppu = PixelsPerUnit;
+        return new Vector3(p.X + (screen.X - CanvasWidth / 2f) / ppu, p.Y + (CanvasHeight / 2f - screen.Y) / ppu, 0f);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var p = gameObject.Position;
+        float ppu = PixelsPerUnit;
+        return new Vector3(CanvasWidth / 2f + (world.X - p.X) * ppu, CanvasHeight / 2f - (world.Y - p.Y) * ppu, 0f);
+    }
+
+    protected internal override void Awake()
+    {
+        if (World.MainCamera == null || gameObject.Tag == "MainCamera") World.MainCamera = this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (World.MainCamera == this) World.MainCamera = null;
+    }
+
+    /// <summary>Canvas pixels (top-left origin) to world units with a camera at the origin of default size.</summary>
+    public static Vector3 CanvasToWorld(float x, float y) => new((x - CanvasWidth / 2f) / 100f, (CanvasHeight / 2f - y) / 100f, 0f);
+}

@@ -1,0 +1,8 @@
+namespace BrightSteps.Engine;
+
+/// <summary>Marks a data asset type with the entry under which authors create it.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = false)]
+public sealed class CreateAssetMenuAttribute(string menuName) : Attribute
+{
+    public string MenuName { get; } = menuName;
+}

@@ -1,0 +1,69 @@
+using System.Reflection;
+
+namespace BrightSteps.Engine;
+
+/// <summary>Calls of a component's method by name, after a first delay and then every period.</summary>
+public sealed class InvokeScheduler
+{
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required string Method;
+        public required Action Call;
+        public float NextAt;
+        public float Period;
+        public bool Cancelled;
+    }
+
+    private readonly World _world;
+    private readonly List<Entry> _entries = new();
+    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
+
+    internal InvokeScheduler(World world) => _world = world;
+
+    internal void Add(Behaviour owner, string method, float delay, float period)
+    {
+        MethodInfo? mi;
+        lock (MethodCache)
+        {
+            if (!MethodCache.TryGetValue((owner.GetType(), method), out mi))
+            {
+                mi = owner.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                     ?? throw new MissingMethodException(owner.GetType().Name, method);
+                MethodCache[(owner.GetType(), method)] = mi;
+            }
+        }
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
+        _entries.Add(new Entry { Owner = owner, Method = method, Call = call, NextAt = _world.Time.time + delay, Period = period });
+    }
+
+    internal void Cancel(Behaviour owner, string? method)
+    {
+        foreach (var e in _entries)
+            if (e.Owner == owner && (method == null || e.Method == method)) e.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour owner, string method)
+    {
+        foreach (var e in _entries)
+            if (e.Owner == owner && e.Method == method && !e.Cancelled) return true;
+        return false;
+    }
+
+    internal void Tick()
+    {
+        float now = _world.Time.time;
+        int n = _entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) continue;
+            if (e.Owner.IsDestroyed || e.Owner.gameObject.IsDestroyed) { e.Cancelled = true; continue; }
+            if (now < e.NextAt) continue;
+            if (e.Period > 0f) e.NextAt += e.Period;
+            else e.Cancelled = true;
+            e.Call();
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine;
+
+public readonly record struct Ray(Vector3 origin, Vector3 direction);

@@ -1,0 +1,373 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace BrightSteps.Engine;
+
+/// <summary>
+/// The running game: its objects, scenes and services, advanced one frame at a time by a host.
+///
+/// Order within a frame: main-thread posts; the pending scene load (if one was requested in an earlier
+/// frame); overlays; then, unless a modal overlay holds the game, input, UI events, Start of new
+/// components, Update, LateUpdate, timed routines and repeating calls; delayed and pending destruction;
+/// stored settings saved if changed.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Component> _awakeQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject obj, float at)> _delayedDestroy = new();
+    private readonly List<IOverlay> _overlays = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private int _buildDepth;
+    private int _creation;
+    private bool _behavioursDirty;
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public GameLog Log { get; } = new();
+    public RandomSource Random { get; }
+    public StoredSettings Prefs { get; }
+    public SceneManager Scenes { get; }
+    public Physics2D Physics { get; } = new();
+    public AppControl App { get; } = new();
+    public AudioSystem Audio { get; }
+    public EventSystem EventSystem { get; }
+    public Renderer Renderer { get; }
+    public RoutineRunner Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public AssetCatalog Assets { get; }
+    public Camera? MainCamera { get; internal set; }
+    /// <summary>Host-specific services that game code may look up (the advert stand-ins, for example).</summary>
+    public Dictionary<Type, object> Services { get; } = new();
+
+    public World(ISettingsStore settings, AssetCatalog assets, int seed = 12345)
+    {
+        Random = new RandomSource(seed);
+        Prefs = new StoredSettings(settings);
+        Scenes = new SceneManager(this);
+        Audio = new AudioSystem(this);
+        EventSystem = new EventSystem(this);
+        Renderer = new Renderer(this);
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeScheduler(this);
+        Assets = assets;
+        assets.Log ??= Log;
+    }
+
+    internal int NextCreationIndex() => ++_creation;
+    internal IReadOnlyList<GameObject> RootList => _roots;
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public List<IOverlay> Overlays => _overlays;
+
+    public T Service<T>() where T : class => (T)Services[typeof(T)];
+    public T? TryService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Queues an action from any thread; it runs on the main loop at the start of the next frame.</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    public bool IsHeldByOverlay
+    {
+        get
+        {
+            for (int i = 0; i < _overlays.Count; i++) if (_overlays[i].Visible && _overlays[i].Modal) return true;
+            return false;
+        }
+    }
+
+    // ---- objects -------------------------------------------------------------------------------
+
+    internal void AddRoot(GameObject o) => _roots.Add(o);
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    /// <summary>Builds objects with their start-up deferred: Awake and OnEnable run when the outermost build ends.</summary>
+    public void Build(Action build)
+    {
+        _buildDepth++;
+        try { build(); }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0) FlushAwake();
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b) { _behaviours.Add(b); }
+        _awakeQueue.Add(c);
+        if (_buildDepth == 0) FlushAwake();
+    }
+
+    private void FlushAwake()
+    {
+        // Awake for everything first, then OnEnable, so that enable handlers see their neighbours awake.
+        var batch = _awakeQueue.ToArray();
+        _awakeQueue.Clear();
+        foreach (var c in batch) AwakeIfActive(c);
+        foreach (var c in batch)
+            if (c is Behaviour b && c.Awoken) EnableIfNeeded(b);
+    }
+
+    private static void AwakeIfActive(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed || !c.gameObject.ActiveInHierarchy) return;
+        c.Awoken = true;
+        c.Awake();
+    }
+
+    private static void EnableIfNeeded(Behaviour b)
+    {
+        if (!b.IsDestroyed && b.enabled && b.gameObject.ActiveInHierarchy && !b.EnableCalled)
+        {
+            b.EnableCalled = true;
+            b.OnEnable();
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject o, bool active)
+    {
+        if (_buildDepth > 0 && active)
+        {
+            CollectAwake(o);
+            return;
+        }
+        if (active)
+        {
+            var list = new List<Component>();
+            Gather(o, list);
+            foreach (var c in list) AwakeIfActive(c);
+            foreach (var c in list) if (c is Behaviour b && c.Awoken) EnableIfNeeded(b);
+        }
+        else
+        {
+            var list = new List<Component>();
+            Gather(o, list);
+            foreach (var c in list)
+                if (c is Behaviour b && b.EnableCalled) { b.EnableCalled = false; b.OnDisable(); }
+        }
+    }
+
+    private void CollectAwake(GameObject o)
+    {
+        var list = new List<Component>();
+        Gather(o, list);
+        foreach (var c in list) if (!c.Awoken && !_awakeQueue.Contains(c)) _awakeQueue.Add(c);
+    }
+
+    private static void Gather(GameObject o, List<Component> into)
+    {
+        if (!o.ActiveSelf) return;
+        into.AddRange(o.Components);
+        for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), into);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.gameObject.ActiveInHierarchy) return;
+        if (b.enabled)
+        {
+            if (!b.Awoken) { if (_buildDepth == 0) AwakeIfActive(b); else return; }
+            EnableIfNeeded(b);
+        }
+        else if (b.EnableCalled)
+        {
+            b.EnableCalled = false;
+            b.OnDisable();
+        }
+    }
+
+    public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
+
+    public GameObject Instantiate(Template template, Vector3 position)
+    {
+        GameObject root = null!;
+        Build(() =>
+        {
+            root = new GameObject(this, template.Name);
+            template.Build(root);
+            root.Position = position;
+        });
+        return root;
+    }
+
+    /// <summary>Creates the template as a child; by default it keeps the template's own local placement.</summary>
+    public GameObject Instantiate(Template template, GameObject parent, bool worldPositionStays = false)
+    {
+        GameObject root = null!;
+        Build(() =>
+        {
+            root = new GameObject(this, template.Name, parent);
+            template.Build(root);
+        });
+        return root;
+    }
+
+    /// <summary>Destroys the object at the end of this frame, or after a delay in seconds.</summary>
+    public void Destroy(GameObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f) { _delayedDestroy.Add((obj, Time.time + delay)); return; }
+        if (obj.DestroyRequested) return;
+        obj.DestroyRequested = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void DontDestroyOnLoad(GameObject obj) => obj.Root.Persistent = true;
+
+    private void DestroyNow(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        for (int i = o.ChildCount - 1; i >= 0; i--) DestroyNow(o.GetChild(i));
+        foreach (var c in o.Components)
+        {
+            if (c is Behaviour b && b.EnableCalled) { b.EnableCalled = false; b.OnDisable(); }
+        }
+        foreach (var c in o.Components)
+        {
+            if (c.Awoken) c.OnDestroy();
+            c.IsDestroyed = true;
+        }
+        o.IsDestroyed = true;
+        Routines.EndWithObject(o);
+        if (o.Parent != null) o.Parent.DetachChild(o);
+        else _roots.Remove(o);
+        _behavioursDirty = true;
+    }
+
+    // ---- lookups -------------------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var f = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _roots.Count; i++) _roots[i].CollectComponents(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first object with that name anywhere in the scene (active or not).</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (r.Name == name && !r.IsDestroyed) return r;
+            var f = r.FindDeep(name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    /// <summary>Loads the first scene directly (before the first frame).</summary>
+    public void Start(string scene)
+    {
+        Scenes.LoadScene(scene);
+        ApplyPendingLoad();
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (!Scenes.TakePending(out var name)) return;
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            var r = _roots[i];
+            if (!r.Persistent) DestroyNow(r);
+        }
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        EventSystem.Reset();
+        Scenes.ActiveSceneName = name;
+        Scenes.LoadCount++;
+        Build(() => Scenes.Builder(name)(this));
+    }
+
+    /// <summary>Advances one frame. <paramref name="deltaTime"/> is the wall-clock time since the last frame.</summary>
+    public void Step(float deltaTime, Vector2 pointer, bool pointerPressed, ReadOnlySpan<bool> keys)
+    {
+        while (_posted.TryDequeue(out var a)) a();
+        Time.realtimeSinceStartup += deltaTime;
+        Time.frameCount++;
+        Input.Feed(pointer, pointerPressed, keys);
+
+        for (int i = 0; i < _overlays.Count; i++) if (_overlays[i].Visible) _overlays[i].Update(Input, deltaTime);
+        if (IsHeldByOverlay)
+        {
+            Time.deltaTime = 0f;
+            EndOfFrame();
+            return;
+        }
+
+        Time.deltaTime = deltaTime;
+        Time.time += deltaTime;
+        ApplyPendingLoad();
+
+        EventSystem.Process(Input);
+
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Started && b.Awoken && b.isActiveAndEnabled)
+            {
+                b.Started = true;
+                b.Start();
+            }
+        }
+        n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.isActiveAndEnabled) b.Update();
+        }
+        n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.isActiveAndEnabled) b.LateUpdate();
+        }
+        Routines.Tick();
+        Invokes.Tick();
+        EndOfFrame();
+    }
+
+    private void EndOfFrame()
+    {
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].at <= Time.time)
+            {
+                Destroy(_delayedDestroy[i].obj);
+                _delayedDestroy.RemoveAt(i);
+            }
+        }
+        if (_destroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+            _destroyQueue.Clear();
+        }
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _behavioursDirty = false;
+        }
+        Prefs.Save();
+    }
+
+    /// <summary>Destroys everything (the game is closing): teardown handlers run, settings are saved.</summary>
+    public void Shutdown()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--) DestroyNow(_roots[i]);
+        Prefs.Save();
+    }
+}

@@ -1,0 +1,3 @@
+namespace BrightSteps.Engine;
+
+public enum DrawKind : byte { Picture, Rect, Text, Line, PathFill }

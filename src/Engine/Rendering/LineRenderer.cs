@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine;
+
+/// <summary>A line through world points, drawn while the renderer is enabled.</summary>
+public sealed class LineRenderer : Behaviour
+{
+    public Vector3[] points = [];
+    /// <summary>Line width in canvas pixels.</summary>
+    public float width = 12f;
+    public Color color = Color.white;
+    /// <summary>Dash length in pixels; 0 for a solid line.</summary>
+    public float dash;
+
+    internal Vector2[] ScreenPoints = [];
+
+    public int positionCount => points.Length;
+    public void SetPosition(int index, Vector3 p) => points[index] = p;
+    public void SetPositions(Vector3[] p) => points = p;
+}

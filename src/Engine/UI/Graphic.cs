@@ -1,0 +1,9 @@
+namespace BrightSteps.Engine;
+
+/// <summary>Something drawn in the object's rectangle with a colour; it can catch the pointer.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color = Color.white;
+    /// <summary>Whether the pointer can land on it.</summary>
+    public bool raycastTarget = true;
+}

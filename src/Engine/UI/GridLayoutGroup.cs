@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine;
+
+/// <summary>
+/// Lays out the active children in rows of <see cref="constraintCount"/> cells, centred on the object,
+/// each child sized to the cell. Cell size and spacing are canvas pixels.
+/// </summary>
+public sealed class GridLayoutGroup : Behaviour
+{
+    public Vector2 cellSize = new(100, 100);
+    public Vector2 spacing = new(10, 10);
+    /// <summary>Number of columns.</summary>
+    public int constraintCount = 4;
+
+    protected internal override void LateUpdate() => Arrange();
+
+    public void Arrange()
+    {
+        var kids = gameObject.Children;
+        int n = 0;
+        for (int i = 0; i < kids.Count; i++) if (kids[i].ActiveSelf && !kids[i].IsDestroyed) n++;
+        if (n == 0) return;
+        int cols = Math.Max(1, constraintCount);
+        int rows = (n + cols - 1) / cols;
+        float ppu = World.MainCamera?.PixelsPerUnit ?? 100f;
+        float w = cols * cellSize.X + (cols - 1) * spacing.X;
+        float h = rows * cellSize.Y + (rows - 1) * spacing.Y;
+        int k = 0;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var ch = kids[i];
+            if (!ch.ActiveSelf || ch.IsDestroyed) continue;
+            int r = k / cols, c = k % cols;
+            float x = -w / 2 + cellSize.X / 2 + c * (cellSize.X + spacing.X);
+            float y = h / 2 - cellSize.Y / 2 - r * (cellSize.Y + spacing.Y);
+            ch.LocalPosition = new Vector3(x / ppu, y / ppu, ch.LocalPosition.Z);
+            ch.Size = cellSize;
+            k++;
+        }
+    }
+}

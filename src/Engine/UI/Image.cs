@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine;
+
+/// <summary>
+/// A picture (or a plain rounded rectangle when it has none) with a colour and a fill amount clamped to 0 … 1.
+/// A path fill paints a thick line with round ends along <see cref="path"/> up to the fill amount of its length.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+    private Vector2[] _path = [];
+    private float _pathLength;
+
+    public Picture? sprite;
+    public ImageType type = ImageType.Simple;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int fillOrigin;
+    public bool fillClockwise = true;
+    public bool preserveAspect = true;
+    /// <summary>Corner radius in pixels for a picture-less rectangle.</summary>
+    public float cornerRadius;
+    /// <summary>Width of a path fill in pixels.</summary>
+    public float pathWidth = 40f;
+
+    public float fillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The path of a path fill, in pixels relative to the object's centre, y up.</summary>
+    public Vector2[] path
+    {
+        get => _path;
+        set
+        {
+            _path = value;
+            _pathLength = 0f;
+            for (int i = 1; i < value.Length; i++) _pathLength += Vector2.Distance(value[i - 1], value[i]);
+        }
+    }
+
+    public float PathLength => _pathLength;
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine;
+
+/// <summary>The pointer as a UI handler sees it: canvas-pixel position and the object pressed.</summary>
+public sealed class PointerEventData
+{
+    public Vector2 position { get; internal set; }
+    public Vector2 pressPosition { get; internal set; }
+    public Vector2 delta { get; internal set; }
+    public GameObject? pointerPress { get; internal set; }
+    public GameObject? pointerCurrentRaycast { get; internal set; }
+}

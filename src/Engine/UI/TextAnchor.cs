@@ -1,0 +1,3 @@
+namespace BrightSteps.Engine;
+
+public enum TextAnchor { MiddleCenter, MiddleLeft, MiddleRight, UpperCenter, UpperLeft }
