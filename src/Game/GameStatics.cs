@@ -8,5 +8,6 @@ public static class GameStatics
 {
     public static void Reset()
     {
+        MusicBase.Instance = null;
     }
 }

@@ -7,6 +7,7 @@ public static class Scenes
 {
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(SceneNames.Logo, w => { w.CreateObject("Main Camera").AddComponent<Camera>(); });
+        world.Scenes.Register(SceneNames.Logo, LogoScene.Build);
+        world.Scenes.Register(SceneNames.Home, HomeScene.Build);
     }
 }

@@ -124,7 +124,7 @@ public sealed class AssetCatalog
         if (_reportedMissing.Add(name)) Log?.Error($"Asset missing from the manifest: {kind} '{name}'");
     }
 
-    /// <summary>The assets folder: BRIGHTSTEPS_ASSETS, else the first "assets" folder with a manifest above the program.</summary>
+    /// <summary>The assets folder: BRIGHTSTEPS_ASSETS, else the first "assets" folder (with a manifest or data) above the program.</summary>
     public static string Locate()
     {
         var env = Environment.GetEnvironmentVariable("BRIGHTSTEPS_ASSETS");
@@ -132,7 +132,8 @@ public sealed class AssetCatalog
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = System.IO.Path.Combine(dir.FullName, "assets");
-            if (File.Exists(System.IO.Path.Combine(candidate, "manifest.json"))) return candidate;
+            if (File.Exists(System.IO.Path.Combine(candidate, "manifest.json")) || Directory.Exists(System.IO.Path.Combine(candidate, "data")))
+                return candidate;
         }
         return System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
     }

@@ -86,11 +86,15 @@ public sealed class World
     {
         _buildDepth++;
         try { build(); }
-        finally
+        catch
         {
+            // a half-built scene must not start up; the error that stopped the build is the one to see
             _buildDepth--;
-            if (_buildDepth == 0) FlushAwake();
+            if (_buildDepth == 0) _awakeQueue.Clear();
+            throw;
         }
+        _buildDepth--;
+        if (_buildDepth == 0) FlushAwake();
     }
 
     internal void OnComponentAdded(Component c)

@@ -13,7 +13,13 @@ public sealed class MusicBase : Behaviour
     {
         asource = GetComponent<AudioSource>()!;
         if (Instance == null) Instance = this;
-        else if (Instance != this) Destroy(gameObject);
+        else if (Instance != this)
+        {
+            // the copy that came with this home load goes at the end of the frame; keep it from
+            // starting the tune a second time over the surviving player
+            asource.enabled = false;
+            Destroy(gameObject);
+        }
         DontDestroyOnLoad(gameObject);
     }
 

@@ -73,10 +73,12 @@ public static class Ui
         return img;
     }
 
+    /// <summary>The scene's camera; every scene makes one, so in authoring mode it also brings the skin watcher.</summary>
     public static Camera MainCamera(World w)
     {
         var o = w.CreateObject("Main Camera");
         o.Tag = "MainCamera";
+        if (w.App.isEditor) o.AddComponent<SkinWatcher>();
         return o.AddComponent<Camera>();
     }
 

@@ -1,0 +1,39 @@
+using System.Numerics;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>Small ready-made animations for scene objects.</summary>
+public static class Anims
+{
+    /// <summary>A gentle hop of the object's local position, played <paramref name="hops"/> times then still.</summary>
+    public static AnimationClip Hop(GameObject o, float heightPx, float period, int hops)
+    {
+        var basePos = o.LocalPosition;
+        float h = heightPx / 100f;
+        return new AnimationClip("hop", period * hops, loop: false, (g, t) =>
+        {
+            float phase = t / period;
+            float y = phase >= hops ? 0f : MathF.Abs(MathF.Sin(phase * MathF.PI)) * h;
+            g.LocalPosition = basePos + new Vector3(0, y, 0);
+        });
+    }
+
+    /// <summary>Swaps the object's picture through frames at a steady rate, looping.</summary>
+    public static AnimationClip Frames(Image image, Picture[] frames, float fps, bool loop = true) =>
+        new("frames", frames.Length / fps, loop, (_, t) =>
+        {
+            int i = Math.Min(frames.Length - 1, (int)(t * fps) % frames.Length);
+            image.sprite = frames[i];
+        });
+
+    /// <summary>A clip that holds the object still (the resting state of a state machine).</summary>
+    public static AnimationClip Still() => new("still", 0f, loop: false, (_, _) => { });
+
+    public static Animator Attach(GameObject o, AnimatorController controller)
+    {
+        var a = o.AddComponent<Animator>();
+        a.controller = controller;
+        return a;
+    }
+}

@@ -1,0 +1,102 @@
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>The home menu: title, heroes, the big play button, switches, the mode panel and the exit question.</summary>
+public static class HomeScene
+{
+    /// <summary>The six modes on the mode panel: scene name, picture and caption, in panel order.</summary>
+    public static readonly (string Scene, string Picture, string Caption)[] Modes =
+    [
+        (SceneNames.Alphabet, "ui/mode_alphabet", "Letters"),
+        (SceneNames.Counting, "ui/mode_counting", "Counting"),
+        (SceneNames.Puzzle, "ui/mode_puzzle", "Puzzle"),
+        (SceneNames.Shadow, "ui/mode_shadow", "Shadows"),
+        (SceneNames.Memory, "ui/mode_memory", "Memory"),
+        (SceneNames.Colour, "ui/mode_colour", "Colours"),
+    ];
+
+    public static void Build(World w)
+    {
+        var a = w.Assets;
+        Ui.MainCamera(w);
+        Ui.Background(w, "bg/home");
+
+        var music = w.CreateObject("MusicPlayer");
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.clip = a.Clip("music/home");
+        musicSource.loop = true;
+        musicSource.playOnAwake = true;
+        music.AddComponent<MusicBase>();
+
+        var clickSource = w.CreateObject("ButtonSounds").AddComponent<AudioSource>();
+        var click = a.Clip("sfx/click");
+
+        Ui.Image(w, "Title", null, "ui/title", 960, 300, 980, 330);
+        var tubbo = Ui.Image(w, "Tubbo", null, "hero/tubbo_idle", 370, 700, 460, 560).gameObject;
+        Anims.Attach(tubbo, new StateController("hop", Anims.Hop(tubbo, 30, 0.6f, 2)));
+        var lankit = Ui.Image(w, "Lankit", null, "hero/lankit_idle", 1560, 690, 340, 600).gameObject;
+        Anims.Attach(lankit, new StateController("hop", Anims.Hop(lankit, 30, 0.6f, 2)));
+
+        var handlerObj = w.CreateObject("GuiHomeHandler");
+        var home = handlerObj.AddComponent<GuiHomeHandler>();
+        void Clicked()
+        {
+            clickSource.clip = click;
+            clickSource.Play();
+        }
+        Button Btn(string name, GameObject? parent, string pic, float x, float y, float size, Action act)
+        {
+            var b = Ui.Button(w, name, parent, pic, x, y, size);
+            b.onClick.AddListener(Clicked);
+            b.onClick.AddListener(act);
+            return b;
+        }
+
+        var menu = Ui.Node(w, "Menu", null, 960, 540);
+        Btn("Play", menu, "ui/btn_play", 960, 760, 300, home.Play);
+        Btn("Exit", menu, "ui/btn_exit", 130, 200, 150, home.Exit);
+        var soundBtn = Btn("SoundSwitch", menu, "ui/sound_on", 1600, 200, 150, home.SoundHandling);
+        var musicBtn = Btn("MusicSwitch", menu, "ui/music_on", 1780, 200, 150, home.MusicHandling);
+
+        // mode panel
+        var modePanel = Ui.Node(w, "Mode_Panel", null, 960, 540, 1920, 1080);
+        modePanel.SortingOrder = 60;
+        Ui.Rect(w, "Dimmer", modePanel, 960, 540, 1920, 1080, new Color(0.12f, 0.1f, 0.3f, 0.5f));
+        Ui.Image(w, "Panel", modePanel, "ui/panel", 960, 600, 1560, 900).preserveAspect = false;
+        Ui.Label(w, "Heading", modePanel, "Pick a game!", 960, 230, 1000, 130, TextType.Heading);
+        for (int i = 0; i < Modes.Length; i++)
+        {
+            var (scene, pic, caption) = Modes[i];
+            float x = 560 + (i % 3) * 400;
+            float y = 460 + (i / 3) * 340;
+            var b = Btn("Mode " + scene, modePanel, pic, x, y, 250, () => home.SceneLoad(scene));
+            // a mode still being made shows greyed out and cannot be pressed
+            b.interactable = w.Scenes.Has(scene);
+            var label = Ui.Label(w, "Caption", b.gameObject, caption, x, y + 160, 360, 80, TextType.ButtonText);
+            if (!b.interactable) label.color = label.color.WithAlpha(0.45f);
+        }
+        // closing the panel is plain scene wiring
+        Btn("Close", modePanel, "ui/btn_close", 1660, 230, 140, () => modePanel.SetActive(false));
+
+        // exit question
+        var exitPanel = Ui.Node(w, "ExitPanel", null, 960, 540, 1920, 1080);
+        exitPanel.SortingOrder = 70;
+        Ui.Rect(w, "Dimmer", exitPanel, 960, 540, 1920, 1080, new Color(0.12f, 0.1f, 0.3f, 0.55f));
+        Ui.Image(w, "Panel", exitPanel, "ui/panel", 960, 560, 940, 620).preserveAspect = false;
+        Ui.Label(w, "Question", exitPanel, "Leave the game?", 960, 430, 800, 130, TextType.SubHeading);
+        Btn("Yes", exitPanel, "ui/btn_yes", 800, 650, 190, home.Yes);
+        Btn("No", exitPanel, "ui/btn_no", 1120, 650, 190, () => exitPanel.SetActive(false));
+
+        home.Mode_Panel = modePanel;
+        home.ExitPanel = exitPanel;
+        home.Soundaudio = clickSource;
+        home.SoundImage = soundBtn.GetComponent<Image>()!;
+        home.SoundOn = a.Picture("ui/sound_on");
+        home.SoundOff = a.Picture("ui/sound_off");
+        home.Musicaudio = musicSource;
+        home.MusicImage = musicBtn.GetComponent<Image>()!;
+        home.MusicOn = a.Picture("ui/music_on");
+        home.MusicOff = a.Picture("ui/music_off");
+    }
+}
