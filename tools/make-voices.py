@@ -1,0 +1,127 @@
+#!/usr/bin/python3
+"""Every spoken clip of Bright Steps: letter names A-Z, numbers zero-ten, the heroes' lines
+and the praises, in one voice.
+
+Made from: Festival (Debian festival) with the HTS voice cmu_us_slt_arctic_hts (Debian
+festvox-us-slt-hts). sox trims leading and trailing silence and shifts the pitch: the narrator
+(letters, numbers, praises) a little lower than the raw voice for warmth, Tubbo lower still,
+Lankit higher. Each clip is then levelled to -18 dBFS RMS (peaks below -1.5 dBFS) and written
+as 22.05 kHz mono Ogg Vorbis. The texts are in tools/voice_lines.py.
+
+Why this voice: tools/compare-voices.py had pocketsphinx (pocketsphinx-en-us) transcribe the
+eleven number words and eleven lines spoken by every Debian voice available here. Result
+(phrases understood exactly / word accuracy, words that sound alike counted as equal):
+    festival-slt-hts     13/22  72.0 %   <- chosen: as clear as the best, and the smoothest,
+    flite-rms            13/22  72.0 %      warmest sound (HTS, 32 kHz; the diphone and flite
+    flite-awb            14/22  64.0 %      voices buzz and clip their vowels)
+    flite-slt            13/22  58.0 %
+    festival-kal-diphone 11/22  58.0 %
+    festival-ked-diphone 12/22  54.0 %
+    flite-kal16          11/22  50.0 %
+    espeak-ng-en-us       2/22  -2.0 %      (espeak's formant voices are hardly understood
+    espeak-ng-en-gb       2/22  -8.0 %       by the recogniser at all)
+    espeak-ng-en-us-f3    0/22 -22.0 %
+The recogniser hears the voice better a little lower (the raw voice's "two", "four", "six" came
+out as "q", "far", "sent"; 350 cents lower all three were right), which is one more reason for
+the narrator's shift. The rates of the finished clips are written to tools/voice-check.txt by
+this script (letters are judged by length and loudness there, not by the recogniser).
+
+Writes: assets/voices/*.ogg, tools/voice-check.txt
+Needs:  festival festvox-us-slt-hts sox vorbis-tools python3-numpy pocketsphinx pocketsphinx-en-us
+"""
+import os, subprocess, sys, tempfile, wave
+from concurrent.futures import ThreadPoolExecutor
+import numpy as np
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, os.path.join(HERE, "lib"))
+sys.path.insert(0, HERE)
+from tts import synth, recognise, word_errors  # noqa: E402
+from audiokit import level, write_ogg, rms_active, db  # noqa: E402
+import voice_lines as L  # noqa: E402
+
+OUT = os.path.join(os.path.dirname(HERE), "assets", "voices")
+VOICE = "festival-slt-hts"
+SR = 22050
+PITCH = {"narrator": -150, "tubbo": -400, "lankit": 0}     # cents
+TEMPO = {"narrator": 0.95, "tubbo": 0.93, "lankit": 1.04}  # slow and heavy Tubbo, quick light Lankit
+VOICE_RMS = -18.0
+
+
+def clips():
+    out = [(f"letter_{k}", v, "narrator", False) for k, v in L.LETTERS.items()]
+    out += [(f"number_{n}", w, "narrator", True) for n, w in enumerate(L.NUMBERS)]
+    out += [(name, text, who, True) for name, text, who in L.SPOKEN_LINES]
+    return out
+
+
+def render(name, text, who, pitch, tempo, tmp):
+    raw = os.path.join(tmp, name + ".raw.wav")
+    wav = os.path.join(tmp, name + ".wav")
+    if not os.path.exists(raw):
+        synth(VOICE, text, raw)
+    subprocess.run(["sox", "-G", raw, "-c", "1", wav,
+                    "silence", "1", "0.01", "0.6%", "reverse", "silence", "1", "0.01", "0.6%", "reverse",
+                    "pitch", str(pitch), "tempo", "-s", str(tempo), "rate", "-v", str(SR),
+                    "highpass", "70"], check=True)
+    with wave.open(wav) as w:
+        x = np.frombuffer(w.readframes(w.getnframes()), "<i2").astype(float) / 32768
+    fi, fo = int(0.005 * SR), int(0.02 * SR)       # no click at either end, then a breath of room
+    x = x.copy()
+    x[:fi] *= np.linspace(0, 1, fi)
+    x[-fo:] *= np.linspace(1, 0, fo)
+    x = np.concatenate([np.zeros(int(0.03 * SR)), x, np.zeros(int(0.06 * SR))])
+    return level(x, VOICE_RMS, SR)
+
+
+def hear(x, name, text, tmp):
+    """Encode, decode and let the recogniser listen: word errors against the text."""
+    ogg = os.path.join(tmp, name + ".try.ogg")
+    write_ogg(x, ogg, SR, quality=4)
+    check = os.path.join(tmp, name + ".check.wav")
+    # the recogniser needs a moment of quiet around speech to find it: pad the copy it hears
+    subprocess.run(["sox", ogg, check, "pad", "0.4", "0.4"], check=True)
+    heard = recognise(check)
+    errs, words = word_errors(text, heard)
+    return heard, errs, words
+
+
+def make(clip, tmp):
+    """Renders a clip at the speaker's pitch and tempo. A phrase the recogniser mishears is
+    tried again at a few nearby settings of the same speaker and the clearest take is kept."""
+    name, text, who, judged = clip
+    p0, t0 = PITCH[who], TEMPO[who]
+    takes = [(p0, t0)] + ([(p0, t0 - 0.1), (p0 - 100, t0), (p0 - 100, t0 - 0.1), (p0 + 100, t0)] if judged else [])
+    best = None
+    for p, t in takes:
+        x = render(name, text, who, p, t, tmp)
+        heard, errs, words = hear(x, name, text, tmp) if judged else ("", 0, 0)
+        if best is None or errs < best[2]:
+            best = (x, heard, errs, words, (p, t))
+        if errs == 0:
+            break
+    x, heard, errs, words, take = best
+    write_ogg(x, os.path.join(OUT, name + ".ogg"), SR, quality=4)
+    return name, text, who, len(x) / SR, db(rms_active(x, SR)), heard, errs, words, take
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    with tempfile.TemporaryDirectory() as tmp, ThreadPoolExecutor(max_workers=os.cpu_count()) as ex:
+        rows = list(ex.map(lambda c: make(c, tmp), clips()))
+    judged = [r for r in rows if r[7]]
+    exact = sum(1 for r in judged if r[6] == 0)
+    acc = 1 - sum(r[6] for r in judged) / sum(r[7] for r in judged)
+    lines = [f"voice {VOICE}, pitch {PITCH}, tempo {TEMPO}",
+             f"recognised exactly: {exact}/{len(judged)} phrases, word accuracy {acc * 100:.1f} %", "",
+             f"{'clip':<18}{'who':<10}{'cents':>6}{'tempo':>6}{'secs':>6}{'rms dB':>8}  text -> heard"]
+    for name, text, who, dur, rms, heard, errs, words, (p, t) in rows:
+        mark = "" if not words else ("ok " if errs == 0 else "MISS ")
+        lines.append(f"{name:<18}{who:<10}{p:6d}{t:6.2f}{dur:6.2f}{rms:8.1f}  {mark}{text!r}" + (f" -> {heard!r}" if words else ""))
+    text = "\n".join(lines) + "\n"
+    with open(os.path.join(HERE, "voice-check.txt"), "w") as f:
+        f.write(text)
+    print(text)
+
+
+if __name__ == "__main__":
+    main()

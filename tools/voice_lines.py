@@ -1,0 +1,27 @@
+"""What the game's voice clips say (read by make-voices.py and compare-voices.py).
+
+Speakers: 'narrator' is the plain voice, 'tubbo' the same voice pitched lower, 'lankit' higher.
+"""
+
+# festival says a lone capital as its letter name (checked phone by phone with the
+# voice's lexicon); only "A" alone is read as the article, so it is spelled "ay".
+LETTERS = {c: c.upper() for c in "abcdefghijklmnopqrstuvwxyz"}
+LETTERS["a"] = "ay"
+
+NUMBERS = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"]
+
+# memory_1 .. memory_6 belong to the memory pictures 7, 5, 9, 2, 1 and 4 (frog, duck, lion, dog,
+# cat, fish in make-emoji.py's MEMORY list); the large hero says them when the pair is found.
+SPOKEN_LINES = [
+    ("tubbo_shadow", "Which one is my shadow?", "tubbo"),
+    ("lankit_colour", "Feed me this color!", "lankit"),
+    ("memory_1", "Two frogs! Well found!", "tubbo"),
+    ("memory_2", "Two ducks! Quack, quack!", "tubbo"),
+    ("memory_3", "Two lions! Great job!", "tubbo"),
+    ("memory_4", "Two dogs! Woof, woof!", "tubbo"),
+    ("memory_5", "Two cats! Well done!", "tubbo"),
+    ("memory_6", "Two fish! You found them!", "tubbo"),
+    ("praise_well_done", "Well done!", "narrator"),
+    ("praise_great_job", "Great job!", "narrator"),
+    ("praise_yummy", "Yummy!", "narrator"),
+]
