@@ -9,5 +9,6 @@ public static class GameStatics
     public static void Reset()
     {
         MusicBase.Instance = null;
+        CorvaneSdk.ResetStatics();
     }
 }

@@ -1,0 +1,7 @@
+namespace BrightSteps.Engine.Ads;
+
+/// <summary>Handed to the completion callback of <see cref="AdUnitService.Initialize"/>.</summary>
+public sealed class AdInitStatus(AdsMode mode)
+{
+    public AdsMode Mode { get; } = mode;
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine.Ads;
+
+/// <summary>Small drawing helpers for the test adverts (canvas pixels, top-left origin, y down).</summary>
+internal static class AdPaint
+{
+    public static void Rect(DrawList list, Vector2 centre, Vector2 size, Color color, float cornerRadius = 0f, float rotation = 0f)
+    {
+        ref var d = ref list.Add();
+        d.Kind = DrawKind.Rect;
+        d.Centre = centre;
+        d.Size = size;
+        d.Color = color;
+        d.CornerRadius = cornerRadius;
+        d.Rotation = rotation;
+        d.FillAmount = 1f;
+        d.Scale = Vector2.One;
+    }
+
+    public static void Circle(DrawList list, Vector2 centre, float radius, Color color) =>
+        Rect(list, centre, new Vector2(radius * 2f, radius * 2f), color, radius);
+
+    /// <summary>A picture fitted inside the box, keeping its aspect.</summary>
+    public static void Picture(DrawList list, Picture picture, Vector2 centre, Vector2 box, float rotation = 0f)
+    {
+        var size = box;
+        if (picture.Width > 0 && picture.Height > 0)
+        {
+            float k = MathF.Min(box.X / picture.Width, box.Y / picture.Height);
+            size = new Vector2(picture.Width * k, picture.Height * k);
+        }
+        ref var d = ref list.Add();
+        d.Kind = DrawKind.Picture;
+        d.Picture = picture;
+        d.Centre = centre;
+        d.Size = size;
+        d.Rotation = rotation;
+        d.Color = Color.white;
+        d.FillAmount = 1f;
+        d.Scale = Vector2.One;
+    }
+
+    public static void Text(DrawList list, string text, FontAsset? font, Vector2 centre, Vector2 box, float fontSize, Color color,
+        Color outline = default, float outlineWidth = 0f)
+    {
+        ref var d = ref list.Add();
+        d.Kind = DrawKind.Text;
+        d.Text = text;
+        d.Font = font;
+        d.FontSize = fontSize;
+        d.Align = TextAnchor.MiddleCenter;
+        d.Centre = centre;
+        d.Size = box;
+        d.Color = color;
+        d.OutlineColor = outline;
+        d.OutlineWidth = outlineWidth;
+        d.Scale = Vector2.One;
+    }
+
+    /// <summary>A five-pointed star of thin rotated bars, for when the star picture is not at hand.</summary>
+    public static void PlainStar(DrawList list, Vector2 centre, float size, Color color, float rotation)
+    {
+        for (int i = 0; i < 5; i++)
+            Rect(list, centre, new Vector2(size, size * 0.22f), color, size * 0.11f, rotation + i * MathF.PI / 5f);
+    }
+}

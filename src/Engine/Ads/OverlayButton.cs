@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace BrightSteps.Engine.Ads;
+
+/// <summary>A round button on a test advert: a click is a press and a release both inside it.</summary>
+internal sealed class OverlayButton(Vector2 centre, float radius)
+{
+    private bool _pressedInside;
+
+    public Vector2 Centre { get; } = centre;
+    public float Radius { get; } = radius;
+
+    public void Reset() => _pressedInside = false;
+
+    /// <summary>Feeds one frame of raw input; true on the frame the click completes.</summary>
+    public bool Clicked(InputState input)
+    {
+        var p = new Vector2(input.mousePosition.X, input.mousePosition.Y);
+        bool inside = Vector2.Distance(p, Centre) <= Radius;
+        if (input.RawPointerWentDown) _pressedInside = inside;
+        if (!input.RawPointerWentUp) return false;
+        bool click = _pressedInside && inside;
+        _pressedInside = false;
+        return click;
+    }
+}

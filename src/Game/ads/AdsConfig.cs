@@ -1,0 +1,174 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using BrightSteps.Engine;
+using BrightSteps.Engine.Ads;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The advertising settings from assets/data/ads.json, checked when loaded. A value of the wrong form is
+/// named in one log line and left null, and the ad kind that needs it is unavailable for the run;
+/// nothing about adverts ever stops the game.
+/// </summary>
+public sealed partial class AdsConfig
+{
+    public const string AssetName = "data/ads";
+    public const string FileName = "data/ads.json";
+
+    /// <summary>No settings at all: every ad kind unavailable.</summary>
+    public static readonly AdsConfig None = new();
+
+    public string? BannerAdUnitId { get; private init; }
+    public string? InterstitialAdUnitId { get; private init; }
+    public string? RewardedVideoAdUnitId { get; private init; }
+    /// <summary>32 upper-case hexadecimal characters.</summary>
+    public string? TestDeviceId { get; private init; }
+    /// <summary>The video placement service's game identifier: 7 decimal digits.</summary>
+    public string? GameId { get; private init; }
+    public AdsMode Mode { get; private init; } = AdsMode.On;
+    public TimeSpan LoadDelay { get; private init; } = TimeSpan.FromSeconds(1);
+
+    // Without a valid test device a request could be served a real advert, so every ad-unit kind then stays off.
+    public string? BannerUnit => TestDeviceId == null ? null : BannerAdUnitId;
+    public string? InterstitialUnit => TestDeviceId == null ? null : InterstitialAdUnitId;
+    public string? RewardedVideoUnit => TestDeviceId == null ? null : RewardedVideoAdUnitId;
+
+    /// <summary>The world's settings, loaded (and reported) once and kept as a world service.</summary>
+    public static AdsConfig For(World world)
+    {
+        var known = world.TryService<AdsConfig>();
+        if (known != null) return known;
+        var loaded = Load(world.Assets, world.Log);
+        world.Services[typeof(AdsConfig)] = loaded;
+        return loaded;
+    }
+
+    public static AdsConfig Load(AssetCatalog assets, GameLog log)
+    {
+        string text;
+        try
+        {
+            // until the manifest lists the file, read it straight from the assets folder
+            text = assets.Has(AssetName)
+                ? assets.DataText(AssetName)
+                : File.ReadAllText(Path.Combine(assets.Root, "data", "ads.json"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Advertising settings {FileName} could not be read ({e.Message}); no adverts this run");
+            return None;
+        }
+        return Parse(text, log);
+    }
+
+    public static AdsConfig Parse(string json, GameLog log)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            log.Error($"Advertising settings {FileName} is not valid JSON ({e.Message}); no adverts this run");
+            return None;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                log.Error($"Advertising settings {FileName} must hold one JSON object; no adverts this run");
+                return None;
+            }
+            var reader = new FieldReader(root, log);
+            return new AdsConfig
+            {
+                BannerAdUnitId = reader.Text("bannerAdUnitId", AdUnitForm(), AdUnitHint, "banners are unavailable"),
+                InterstitialAdUnitId = reader.Text("interstitialAdUnitId", AdUnitForm(), AdUnitHint, "interstitials are unavailable"),
+                RewardedVideoAdUnitId = reader.Text("rewardedVideoAdUnitId", AdUnitForm(), AdUnitHint, "rewarded videos are unavailable"),
+                TestDeviceId = reader.Text("testDeviceId", TestDeviceForm(), "32 upper-case hexadecimal characters",
+                    "banners, interstitials and rewarded videos are unavailable"),
+                GameId = reader.Text("gameId", GameIdForm(), "7 decimal digits", "placement videos are unavailable"),
+                Mode = reader.Mode("mode"),
+                LoadDelay = reader.Seconds("loadDelaySeconds"),
+            };
+        }
+    }
+
+    /// <summary>"--ads on|off|fail" (or "--ads=…") on the command line; null when absent or not understood.</summary>
+    public static AdsMode? ModeFromArgs(IReadOnlyList<string> args, GameLog log)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? value = null;
+            if (args[i] == "--ads") value = i + 1 < args.Count ? args[i + 1] : "";
+            else if (args[i].StartsWith("--ads=", StringComparison.Ordinal)) value = args[i]["--ads=".Length..];
+            if (value == null) continue;
+            var mode = ParseMode(value);
+            if (mode == null) log.Error($"Command line: --ads takes on, off or fail, not '{value}'; the setting in {FileName} applies");
+            return mode;
+        }
+        return null;
+    }
+
+    public static AdsMode? ParseMode(string value) => value.ToLowerInvariant() switch
+    {
+        "on" => AdsMode.On,
+        "off" => AdsMode.Off,
+        "fail" => AdsMode.Fail,
+        _ => null,
+    };
+
+    private const string AdUnitHint = "a publisher number, a slash and a unit number, such as 0000000000000000/0000000001";
+
+    [GeneratedRegex("^[0-9]{1,20}/[0-9]{1,20}$")]
+    private static partial Regex AdUnitForm();
+
+    [GeneratedRegex("^[0-9A-F]{32}$")]
+    private static partial Regex TestDeviceForm();
+
+    [GeneratedRegex("^[0-9]{7}$")]
+    private static partial Regex GameIdForm();
+
+    private sealed class FieldReader(JsonElement root, GameLog log)
+    {
+        public string? Text(string field, Regex form, string expected, string consequence)
+        {
+            if (!root.TryGetProperty(field, out var v))
+            {
+                log.Error($"Advertising settings {FileName}: field '{field}' is missing (expected {expected}); {consequence}");
+                return null;
+            }
+            var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : null;
+            if (s != null && form.IsMatch(s)) return s;
+            log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected {expected}); {consequence}");
+            return null;
+        }
+
+        public AdsMode Mode(string field)
+        {
+            if (!root.TryGetProperty(field, out var v)) return AdsMode.On;
+            var mode = v.ValueKind == JsonValueKind.String ? ParseMode(v.GetString()!) : null;
+            if (mode != null) return mode.Value;
+            // a parent may have meant to switch adverts off, so a garbled switch errs that way
+            log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected \"on\", \"off\" or \"fail\"); adverts are off");
+            return AdsMode.Off;
+        }
+
+        public TimeSpan Seconds(string field)
+        {
+            var fallback = TimeSpan.FromSeconds(1);
+            if (!root.TryGetProperty(field, out var v)) return fallback;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var s) && s >= 0 && s <= 60) return TimeSpan.FromSeconds(s);
+            log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected seconds from 0 to 60); loads take 1 second");
+            return fallback;
+        }
+
+        private static string Shown(JsonElement v)
+        {
+            var raw = v.GetRawText();
+            return raw.Length <= 48 ? raw : raw[..45] + "...";
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using BrightSteps.Engine;
+using BrightSteps.Engine.Ads;
+
+namespace BrightSteps.Game;
+
+/// <summary>The calls that put advertising into a game: the stand-in services and the ad manager object.</summary>
+public static class AdsSetup
+{
+    public const string ObjectName = "CorvaneSdk";
+
+    /// <summary>What the test adverts draw with (missing ones are drawn with plain shapes).</summary>
+    public static readonly TestAdvertArt Art = new()
+    {
+        Font = "font/main",
+        CardPicture = "hero/tubbo_happy",
+        VideoPicture = "hero/lankit_clap1",
+        CloseButton = "ui/btn_close",
+        Star = "ui/star_full",
+    };
+
+    /// <summary>Creates the "CorvaneSdk" object with its ad manager in the scene being built.</summary>
+    public static CorvaneSdk AddAdManager(World world)
+    {
+        CorvaneSdk manager = null!;
+        world.Build(() => manager = world.CreateObject(ObjectName).AddComponent<CorvaneSdk>());
+        return manager;
+    }
+
+    /// <summary>
+    /// Installs both advertising stand-ins as world services, with their test adverts as overlays. Loads
+    /// wait on a background thread unless another <paramref name="scheduler"/> is given (tests pass a
+    /// <see cref="ManualAdScheduler"/> or an <see cref="ImmediateAdScheduler"/>).
+    /// </summary>
+    public static AdStandIns InstallServices(World world, AdsMode mode, IAdScheduler? scheduler = null)
+    {
+        var settings = AdsConfig.For(world);
+        if (mode == AdsMode.Off) world.Log.Info("Adverts are off: no advert will show");
+        else if (mode == AdsMode.Fail) world.Log.Info("Adverts are set to fail: every advert load will fail");
+        return AdStandIns.Install(world, new AdStandInOptions
+        {
+            Mode = mode,
+            LoadDelay = settings.LoadDelay,
+            Scheduler = scheduler,
+            Art = Art,
+        });
+    }
+
+    /// <summary>The mode for this run: "--ads on|off|fail" on the command line, else the settings file's.</summary>
+    public static AdsMode ModeFor(World world, IReadOnlyList<string> args) =>
+        AdsConfig.ModeFromArgs(args, world.Log) ?? AdsConfig.For(world).Mode;
+}
