@@ -96,10 +96,11 @@ def tubbo(pose):
          f'<circle cx="340" cy="150" r="40" fill="{dark(T_BODY, 0.08)}"/><circle cx="340" cy="150" r="22" fill="{T_BELLY}"/>')
     if not in_front:
         b += arms
-    b += (f'<circle cx="224" cy="296" r="176" fill="{T_BODY}"/>'
-          f'<path d="M60,330 A176,176 0 0 0 388,330 A190,176 0 0 1 60,330 Z" fill="{dark(T_BODY, 0.1)}"/>'
-          f'<ellipse cx="224" cy="370" rx="116" ry="92" fill="{T_BELLY}"/>'
-          f'<ellipse cx="150" cy="170" rx="40" ry="20" fill="#ffffff" opacity="0.25" transform="rotate(-30 150 170)"/>'
+    b += ('<clipPath id="tb"><circle cx="224" cy="296" r="176"/></clipPath>'
+          f'<circle cx="224" cy="296" r="176" fill="{dark(T_BODY, 0.1)}"/>'
+          f'<circle cx="224" cy="276" r="172" fill="{T_BODY}" clip-path="url(#tb)"/>'
+          f'<ellipse cx="224" cy="392" rx="112" ry="78" fill="{T_BELLY}" clip-path="url(#tb)"/>'
+          f'<ellipse cx="142" cy="186" rx="34" ry="16" fill="#ffffff" opacity="0.25" transform="rotate(-35 142 186)"/>'
           f'<path d="M206,124 Q214,92 236,100 Q226,110 232,126 Z" fill="{dark(T_BODY, 0.1)}"/>')
     cheek_r = 30 if puffed else 22
     b += (f'<ellipse cx="128" cy="292" rx="{cheek_r + 6}" ry="{cheek_r}" fill="#ff6f7d" opacity="0.55"/>'
@@ -146,7 +147,7 @@ def lankit(pose):
     b += ('<ellipse cx="114" cy="196" rx="15" ry="11" fill="#ff6f9d" opacity="0.55"/>'
           '<ellipse cx="206" cy="196" rx="15" ry="11" fill="#ff6f9d" opacity="0.55"/>')
     b += eyes(((136, 146), (184, 146)), 22, (1, 4), eye)
-    b += mouth(mth, 160, 192, 24)
+    b += mouth(mth, 160, 192, 28)
     if in_front:
         b += arms
     return b
