@@ -378,7 +378,9 @@ def backgrounds():
             for i, c in enumerate(("#ff8a8a", "#ffc27a", "#fff08a", "#a6eb8f", "#8fd0ff", "#c6a6ff")):
                 body += (f'<path d="M60,230 A{200 - i * 12},{170 - i * 12} 0 0 1 {460},230" fill="none" '
                          f'stroke="{c}" stroke-width="12" opacity="0.45"/>')
-        body += cloud(90, 62, 1.1) + cloud(250, 40, 0.8, 0.7) + cloud(340, 92, 0.9, 0.6)
+        k = list(BG).index(name)          # clouds drift to a different place in every scene
+        body += (cloud(70 + 23 * k % 90, 58 + 7 * (k % 3), 1.1) + cloud(220 + 37 * k % 80, 38 + 5 * (k % 2), 0.8, 0.7)
+                 + cloud(320 + 29 * k % 60, 96 - 6 * (k % 3), 0.9, 0.6))
         body += (f'<path d="M0,214 C90,170 170,186 250,206 C330,226 420,168 512,190 V288 H0 Z" fill="{far}"/>'
                  f'<path d="M0,246 C110,218 210,236 300,250 C390,262 450,226 512,232 V288 H0 Z" fill="{near}"/>'
                  f'<path d="M0,276 C120,264 300,270 512,262 V288 H0 Z" fill="{dark(near, 0.08)}" opacity="0.6"/>')

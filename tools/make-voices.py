@@ -24,7 +24,12 @@ eleven number words and eleven lines spoken by every Debian voice available here
 The recogniser hears the voice better a little lower (the raw voice's "two", "four", "six" came
 out as "q", "far", "sent"; 350 cents lower all three were right), which is one more reason for
 the narrator's shift. The rates of the finished clips are written to tools/voice-check.txt by
-this script (letters are judged by length and loudness there, not by the recogniser).
+this script (letters are judged by length and loudness there, not by the recogniser). A phrase
+the recogniser mishears is rendered again at a few nearby pitch/tempo settings of its speaker
+and the clearest take is kept. Finished clips when this was written: 16/22 phrases exact,
+84.0 % word accuracy (tools/voice-check.txt has the latest run). The misses that remain are
+short single words ("four" or "six" or "eight", varying from run to run), "quack"/"woof"
+and the colour line's "feed"; nobody has listened to them yet, so they are worth a human ear.
 
 Writes: assets/voices/*.ogg, tools/voice-check.txt
 Needs:  festival festvox-us-slt-hts sox vorbis-tools python3-numpy pocketsphinx pocketsphinx-en-us
