@@ -103,9 +103,13 @@ def main():
     pic = os.path.join(ASSETS, "pictures")
     tmp = os.path.join(CACHE, "tmp")
     os.makedirs(tmp, exist_ok=True)
-    for sub in ("count", "shadow", "memory", "puzzle"):
+    for sub in ("count", "shadow", "puzzle"):
         shutil.rmtree(os.path.join(pic, sub), ignore_errors=True)
         os.makedirs(os.path.join(pic, sub))
+    # memory/back is drawn by draw-ui.py: clear only the numbered faces made here
+    os.makedirs(os.path.join(pic, "memory"), exist_ok=True)
+    for old in glob.glob(os.path.join(pic, "memory", "[0-9]*.png")):
+        os.unlink(old)
 
     for n in COUNT:
         big = os.path.join(tmp, n + "_count.png")
