@@ -48,6 +48,8 @@ def short(n):
 
 
 def run(*cmd):
+    if cmd[0] == CONVERT:   # no time stamps in the PNGs, so a re-run changes no bytes
+        cmd = cmd[:-1] + ("-define", "png:exclude-chunks=date,time", cmd[-1])
     subprocess.run(cmd, check=True)
 
 
