@@ -1,5 +1,5 @@
 """Shared audio helpers: notes, envelopes, levelling and writing Ogg Vorbis through WAV + oggenc."""
-import os, subprocess, tempfile, wave
+import os, subprocess, tempfile, wave, zlib
 import numpy as np
 
 SR = 44100
@@ -101,5 +101,6 @@ def write_ogg(x, path, sr=SR, quality=5):
         tmp = f.name
     with wave.open(tmp, "wb") as w:
         w.setnchannels(1); w.setsampwidth(2); w.setframerate(sr); w.writeframes(pcm.tobytes())
-    subprocess.run(["oggenc", "-Q", "-q", str(quality), "-o", path, tmp], check=True)
+    serial = zlib.crc32(os.path.basename(path).encode()) & 0x7fffffff   # fixed stream serial: same bytes each run
+    subprocess.run(["oggenc", "-Q", "-q", str(quality), "-s", str(serial), "-o", path, tmp], check=True)
     os.unlink(tmp)
