@@ -293,8 +293,11 @@ public sealed class World
         EventSystem.Reset();
         Scenes.ActiveSceneName = name;
         Scenes.LoadCount++;
-        Build(() => Scenes.Builder(name)(this));
+        BuildScene(Scenes.Builder(name));
     }
+
+    // kept apart from ApplyPendingLoad so that its closure is only made when a scene really loads
+    private void BuildScene(Action<World> builder) => Build(() => builder(this));
 
     /// <summary>Advances one frame. <paramref name="deltaTime"/> is the wall-clock time since the last frame.</summary>
     public void Step(float deltaTime, Vector2 pointer, bool pointerPressed, ReadOnlySpan<bool> keys)
