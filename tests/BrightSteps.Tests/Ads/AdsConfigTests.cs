@@ -1,0 +1,119 @@
+using BrightSteps.Engine;
+using BrightSteps.Engine.Ads;
+using BrightSteps.Game;
+
+namespace BrightSteps.Tests.Ads;
+
+public class AdsConfigTests
+{
+    private static string Settings(string? field = null, string? rawValue = null)
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["bannerAdUnitId"] = "\"0000000000000000/0000000001\"",
+            ["interstitialAdUnitId"] = "\"0000000000000000/0000000002\"",
+            ["rewardedVideoAdUnitId"] = "\"0000000000000000/0000000003\"",
+            ["testDeviceId"] = "\"0123456789ABCDEF0123456789ABCDEF\"",
+            ["gameId"] = "\"1234567\"",
+        };
+        if (field != null)
+        {
+            if (rawValue == null) values.Remove(field);
+            else values[field] = rawValue;
+        }
+        return "{" + string.Join(",", values.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}";
+    }
+
+    [Fact]
+    public void The_shipped_settings_are_well_formed()
+    {
+        var log = new GameLog();
+        var errors = new List<string>();
+        log.AddSink(e => errors.Add(e.Text));
+        var settings = AdsConfig.Load(new AssetCatalog(AssetCatalog.Locate()), log);
+        Assert.Empty(errors);
+        Assert.NotNull(settings.BannerUnit);
+        Assert.NotNull(settings.InterstitialUnit);
+        Assert.NotNull(settings.RewardedVideoUnit);
+        Assert.NotNull(settings.GameId);
+        Assert.Equal(AdsMode.On, settings.Mode);
+        Assert.Equal(TimeSpan.FromSeconds(1), settings.LoadDelay);
+    }
+
+    public enum Kind { Banner, Interstitial, RewardedVideo, AdUnits, Placements }
+
+    [Theory]
+    [InlineData("bannerAdUnitId", "\"ca-0000/01\"", Kind.Banner)]
+    [InlineData("bannerAdUnitId", null, Kind.Banner)]
+    [InlineData("interstitialAdUnitId", "\"0000000000000000\"", Kind.Interstitial)]
+    [InlineData("rewardedVideoAdUnitId", "42", Kind.RewardedVideo)]
+    [InlineData("testDeviceId", "\"0123456789abcdef0123456789abcdef\"", Kind.AdUnits)]
+    [InlineData("testDeviceId", "\"0123456789ABCDEF\"", Kind.AdUnits)]
+    [InlineData("gameId", "\"123456\"", Kind.Placements)]
+    [InlineData("gameId", "1234567", Kind.Placements)]
+    public void A_malformed_value_is_named_once_and_only_its_kind_is_unavailable(string field, string? rawValue, Kind off)
+    {
+        var rig = AdRig.Start(settingsJson: Settings(field, rawValue));
+        rig.FinishLoads();
+
+        var error = Assert.Single(rig.Host.Log, l => l.Level == LogLevel.Error);
+        Assert.Contains($"'{field}'", error.Text);
+        Assert.Contains(rawValue == null ? "missing" : "malformed", error.Text);
+
+        var units = rig.Ads.Units;
+        bool bannerOff = off is Kind.Banner or Kind.AdUnits;
+        bool cardOff = off is Kind.Interstitial or Kind.AdUnits;
+        bool videoOff = off is Kind.RewardedVideo or Kind.AdUnits;
+        Assert.Equal(bannerOff, units.Banners.Count == 0);
+        Assert.Equal(cardOff, units.Interstitials.Count == 0);
+        Assert.Equal(videoOff, units.RewardedVideo.LoadCount == 0);
+        Assert.Equal(off == Kind.Placements, !rig.Ads.Placements.IsInitialized);
+        Assert.Equal(!cardOff, rig.Sdk.IsReady());
+
+        // the calls of the rest of the game still work without that kind
+        rig.Sdk.ShowBannerAds();
+        CorvaneSdk.OfferAdvert();
+        rig.Host.Step();
+        Assert.Equal(!bannerOff, rig.Banner.Visible);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    public void An_unreadable_settings_file_leaves_every_kind_unavailable(string json)
+    {
+        var rig = AdRig.Start(settingsJson: json);
+        rig.FinishLoads();
+        rig.Sdk.ShowBannerAds();
+        CorvaneSdk.OfferAdvert();
+        rig.Host.Step(2);
+
+        var error = Assert.Single(rig.Host.Log, l => l.Level == LogLevel.Error);
+        Assert.Contains(AdsConfig.FileName, error.Text);
+        Assert.Empty(rig.Ads.Units.Banners);
+        Assert.Empty(rig.Ads.Units.Interstitials);
+        Assert.False(rig.Ads.Placements.IsInitialized);
+        Assert.DoesNotContain(rig.Host.World.Overlays, o => o.Visible);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ads", "off" }, "on", AdsMode.Off, false)]
+    [InlineData(new[] { "--window", "--ads=fail" }, "on", AdsMode.Fail, false)]
+    [InlineData(new[] { "--ads", "ON" }, "off", AdsMode.On, false)]
+    [InlineData(new string[0], "fail", AdsMode.Fail, false)]
+    [InlineData(new[] { "--ads", "maybe" }, "on", AdsMode.On, true)]
+    [InlineData(new[] { "--ads" }, "fail", AdsMode.Fail, true)]
+    [InlineData(new string[0], "loud", AdsMode.Off, true)]
+    public void The_command_line_wins_over_the_settings_file(string[] args, string fileMode, AdsMode expected, bool complaint)
+    {
+        var log = new GameLog();
+        var errors = new List<string>();
+        log.AddSink(e => { if (e.Level == LogLevel.Error) errors.Add(e.Text); });
+        var settings = AdsConfig.Parse(Settings("mode", $"\"{fileMode}\""), log);
+
+        var mode = AdsConfig.ModeFromArgs(args, log) ?? settings.Mode;
+
+        Assert.Equal(expected, mode);
+        Assert.Equal(complaint, errors.Count == 1);
+    }
+}
