@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace BrightSteps.Engine.Ads;
 
-/// <summary>Small drawing helpers for the test adverts (canvas pixels, top-left origin, y down).</summary>
+/// <summary>
+/// Small drawing helpers for the test adverts: canvas pixels, top-left origin, y down, rotations in degrees.
+/// Only square-cornered rectangles turn, so anything rotated here has no corner radius.
+/// </summary>
 internal static class AdPaint
 {
     public static void Rect(DrawList list, Vector2 centre, Vector2 size, Color color, float cornerRadius = 0f, float rotation = 0f)
@@ -58,10 +61,22 @@ internal static class AdPaint
         d.Scale = Vector2.One;
     }
 
-    /// <summary>A five-pointed star of thin rotated bars, for when the star picture is not at hand.</summary>
+    /// <summary>A smile of dots along the lower half of a circle.</summary>
+    public static void Smile(DrawList list, Vector2 centre, float width, Color color)
+    {
+        float r = width / 2f;
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = MathF.PI * (0.15f + 0.7f * i / 8f);
+            Circle(list, centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.6f), width * 0.07f, color);
+        }
+    }
+
+    /// <summary>A star of crossed bars round a dot, for when the star picture is not at hand.</summary>
     public static void PlainStar(DrawList list, Vector2 centre, float size, Color color, float rotation)
     {
         for (int i = 0; i < 5; i++)
-            Rect(list, centre, new Vector2(size, size * 0.22f), color, size * 0.11f, rotation + i * MathF.PI / 5f);
+            Rect(list, centre, new Vector2(size, size * 0.2f), color, 0f, rotation + i * 36f);
+        Circle(list, centre, size * 0.22f, color);
     }
 }

@@ -54,6 +54,6 @@ public sealed class BannerAdOverlay : IOverlay
             if (star != null) AdPaint.Picture(list, star, at, new Vector2(starSize, starSize));
             else AdPaint.PlainStar(list, at, starSize, Sun, 0f);
         }
-        AdPaint.Text(list, Label, _screens.Font, c, new Vector2(s.X * 0.6f, s.Y), s.Y * 0.5f, Ink, Color.white, 3f);
+        AdPaint.Text(list, Label, _screens.Font, c, new Vector2(s.X * 0.6f, s.Y), s.Y * 0.55f, Ink, Color.white, 3f);
     }
 }

@@ -99,7 +99,7 @@ public sealed class InterstitialAdOverlay : IOverlay
         AdPaint.Circle(list, at, 210f, Sun);
         AdPaint.Circle(list, at + new Vector2(-70f, -50f), 24f, Ink);
         AdPaint.Circle(list, at + new Vector2(70f, -50f), 24f, Ink);
-        AdPaint.Rect(list, at + new Vector2(0f, 70f), new Vector2(170f, 26f), Ink, 13f);
+        AdPaint.Smile(list, at + new Vector2(0f, 20f), 220f, Ink);
     }
 
     private void DrawCloseButton(DrawList list)
@@ -111,8 +111,8 @@ public sealed class InterstitialAdOverlay : IOverlay
         if (picture != null) AdPaint.Picture(list, picture, c, new Vector2(_close.Radius * 1.7f, _close.Radius * 1.7f));
         else
         {
-            AdPaint.Rect(list, c, new Vector2(_close.Radius * 1.2f, 18f), Color.white, 9f, MathF.PI / 4f);
-            AdPaint.Rect(list, c, new Vector2(_close.Radius * 1.2f, 18f), Color.white, 9f, -MathF.PI / 4f);
+            AdPaint.Rect(list, c, new Vector2(_close.Radius * 1.2f, 18f), Color.white, 0f, 45f);
+            AdPaint.Rect(list, c, new Vector2(_close.Radius * 1.2f, 18f), Color.white, 0f, -45f);
         }
     }
 }

@@ -77,9 +77,9 @@ public sealed class VideoAdOverlay : IOverlay
         AdPaint.Rect(list, mid, new Vector2(Camera.CanvasWidth, Camera.CanvasHeight), Sky);
         AdPaint.Rect(list, new Vector2(mid.X, 930f), new Vector2(Camera.CanvasWidth, 300f), Grass);
 
-        var sunAt = new Vector2(1650f, 230f);
+        var sunAt = new Vector2(1480f, 240f);
         for (int i = 0; i < 6; i++)
-            AdPaint.Rect(list, sunAt, new Vector2(300f, 22f), Sun, 11f, t * 0.6f + i * MathF.PI / 6f);
+            AdPaint.Rect(list, sunAt, new Vector2(300f, 22f), Sun, 0f, t * 35f + i * 30f);
         AdPaint.Circle(list, sunAt, 100f, Sun);
 
         var star = _screens.PictureOrNull(_screens.Art.Star);
@@ -87,18 +87,20 @@ public sealed class VideoAdOverlay : IOverlay
         {
             float a = t * 0.9f + i * MathF.Tau / 5f;
             var at = new Vector2(mid.X + MathF.Cos(a) * 420f, 560f + MathF.Sin(a) * 230f);
-            if (star != null) AdPaint.Picture(list, star, at, new Vector2(100f, 100f), a);
-            else AdPaint.PlainStar(list, at, 100f, Sun, a);
+            float spin = t * 90f + i * 72f;
+            if (star != null) AdPaint.Picture(list, star, at, new Vector2(100f, 100f), spin);
+            else AdPaint.PlainStar(list, at, 100f, Sun, spin);
         }
 
         var heroAt = new Vector2(mid.X, 620f - MathF.Abs(MathF.Sin(t * 3f)) * 120f);
         var hero = _screens.PictureOrNull(_screens.Art.VideoPicture);
-        if (hero != null) AdPaint.Picture(list, hero, heroAt, new Vector2(460f, 460f), MathF.Sin(t * 6f) * 0.08f);
+        if (hero != null) AdPaint.Picture(list, hero, heroAt, new Vector2(460f, 460f), MathF.Sin(t * 6f) * 6f);
         else
         {
             AdPaint.Circle(list, heroAt, 150f, Lilac);
             AdPaint.Circle(list, heroAt + new Vector2(-50f, -30f), 18f, Ink);
             AdPaint.Circle(list, heroAt + new Vector2(50f, -30f), 18f, Ink);
+            AdPaint.Smile(list, heroAt + new Vector2(0f, 10f), 150f, Ink);
         }
 
         AdPaint.Text(list, Label, _screens.Font, new Vector2(250f, 80f), new Vector2(440f, 90f), 60f, Ink, Color.white, 3f);

@@ -45,7 +45,11 @@ public static class AdsSetup
         });
     }
 
-    /// <summary>The mode for this run: "--ads on|off|fail" on the command line, else the settings file's.</summary>
+    /// <summary>The mode for this run: "--ads on|off|fail" among the arguments, else the settings file's.</summary>
     public static AdsMode ModeFor(World world, IReadOnlyList<string> args) =>
         AdsConfig.ModeFromArgs(args, world.Log) ?? AdsConfig.For(world).Mode;
+
+    /// <summary>The mode for this run from an already read "--ads" value ("on", "off", "fail" or null), else the settings file's.</summary>
+    public static AdsMode ModeFromOption(World world, string? adsOption) =>
+        (adsOption == null ? null : AdsConfig.ParseMode(adsOption)) ?? AdsConfig.For(world).Mode;
 }
