@@ -1,13 +1,9 @@
 namespace BrightSteps.Game;
 
-/// <summary>Where the shell's back and win points make the advert offer.</summary>
+/// <summary>Where the shell's back and win points reach the ad manager (skipped while none exists).</summary>
 public static class AdvertPoint
 {
-    public static void Offer()
-    {
-    }
+    public static void Offer() => CorvaneSdk.OfferAdvert();
 
-    public static void ShowBanner()
-    {
-    }
+    public static void ShowBanner() => CorvaneSdk.instance?.ShowBannerAds();
 }

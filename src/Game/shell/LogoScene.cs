@@ -22,5 +22,6 @@ public static class LogoScene
         img.raycastTarget = false;
 
         w.CreateObject("PreLoader").AddComponent<PreLoader>();
+        AdsSetup.AddAdManager(w);
     }
 }
