@@ -1,0 +1,25 @@
+using BrightSteps.Bench;
+using BrightSteps.Desktop;
+
+return args.Length > 0 ? args[0] switch
+{
+    "bare-window" => BareWindow.Run(),
+    "gallery" => Gallery(args[1..]),
+    _ => Usage(),
+} : Usage();
+
+// The painter's sample scene in a real window; takes the desktop game's options (--script, --screenshot-dir…).
+static int Gallery(string[] rest)
+{
+    var parsed = CommandLine.Parse(rest);
+    if (!parsed.Ok) { Console.Error.WriteLine(parsed.Error); return 2; }
+    var o = parsed.Options!;
+    var script = o.ScriptFile == null ? null : InputScript.Parse(File.ReadAllText(o.ScriptFile));
+    return DesktopHost.Run(new GalleryGame(), o, script);
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup|frame|gallery [desktop options]|bare-window");
+    return 2;
+}

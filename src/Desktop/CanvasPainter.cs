@@ -1,0 +1,394 @@
+using System.Numerics;
+using BrightSteps.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list into the window: every command is scaled from the reference canvas through the
+/// letterbox straight to window pixels, so text and strokes are rasterised at the size they are seen.
+/// </summary>
+public sealed unsafe class CanvasPainter : IDisposable
+{
+    /// <summary>Distance between baselines of a wrapped label, in font sizes.</summary>
+    public const float LineSpacing = 1.12f;
+
+    private static readonly Vector2[] FewDirections = Directions(8);
+    private static readonly Vector2[] ManyDirections = Directions(16);
+
+    private readonly TextureCache _textures;
+    private readonly FontCache _fonts;
+    private readonly TextLayoutCache _layouts = new();
+    private readonly SoftShapes _shapes = new();
+    private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
+    private Vector2[] _points = new Vector2[256];
+    private Vector2[] _cut = new Vector2[256];
+    private RenderTexture2D _layer;
+    private int _layerUsedFrame = -1;
+    private Letterbox _box;
+    private int _frame;
+
+    public CanvasPainter(TextureCache textures, FontCache fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public TextLayoutCache Layouts => _layouts;
+
+    public void Paint(DrawList list, in Letterbox box, int frame)
+    {
+        _box = box;
+        _frame = frame;
+        Raylib.ClearBackground(RlColor.Black);
+        BeginCanvasClip();
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var d = ref items[i];
+            switch (d.Kind)
+            {
+                case DrawKind.Picture: DrawPicture(in d); break;
+                case DrawKind.Rect: DrawRect(in d); break;
+                case DrawKind.Text: DrawText(in d); break;
+                case DrawKind.Line: DrawLine(in d); break;
+                case DrawKind.PathFill: DrawPathFill(in d); break;
+            }
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void BeginCanvasClip()
+    {
+        var (x, y, w, h) = _box.CanvasArea;
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    // ---- pictures and rectangles ---------------------------------------------------------------
+
+    private void DrawPicture(in DrawCommand d)
+    {
+        if (d.Picture == null || !_textures.TryGet(d.Picture, out var tex)) return;
+        var tint = ToRl(d.Color);
+        if (tint.A == 0) return;
+        float tw = tex.Width, th = tex.Height;
+        var src = new Rectangle(0, 0, tw, th);
+        if (!Cut(in d, ref src, tw, th, out var dest, out var origin))
+        {
+            if (d.ImageType == ImageType.Filled && d.FillMethod == FillMethod.Radial360 && d.FillAmount > 0f)
+                DrawRadial(in d, tex.Id, tint);
+            return;
+        }
+        if (d.Scale.X < 0f) src.Width = -src.Width;
+        if (d.Scale.Y < 0f) src.Height = -src.Height;
+        Raylib.DrawTexturePro(tex, src, dest, origin, -d.Rotation, tint);
+    }
+
+    private void DrawRect(in DrawCommand d)
+    {
+        var col = ToRl(d.Color);
+        if (col.A == 0) return;
+        var src = default(Rectangle);
+        if (!Cut(in d, ref src, 0f, 0f, out var dest, out var origin))
+        {
+            if (d.ImageType == ImageType.Filled && d.FillMethod == FillMethod.Radial360 && d.FillAmount > 0f)
+                DrawRadial(in d, 0, col);
+            return;
+        }
+        float radius = d.CornerRadius * _box.Scale;
+        float shortSide = MathF.Min(dest.Width, dest.Height);
+        if (radius > 0.5f && shortSide > 0f)
+        {
+            // Rounded corners are drawn unrotated; nothing in the game turns a rounded panel.
+            _shapes.RoundedRect(new Rectangle(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height), radius, col);
+        }
+        else Raylib.DrawRectanglePro(dest, origin, -d.Rotation, col);
+    }
+
+    /// <summary>
+    /// The window rectangle (placed by its rotation origin, as raylib wants it) of the visible part of a
+    /// picture or rectangle, narrowing the source to match for horizontal and vertical fills. False when
+    /// nothing of it shows this way: fully unfilled, or a radial fill that is drawn as a fan instead.
+    /// </summary>
+    private bool Cut(in DrawCommand d, ref Rectangle src, float tw, float th, out Rectangle dest, out Vector2 origin)
+    {
+        var c = _box.ToWindow(d.Centre);
+        float w = d.Size.X * _box.Scale, h = d.Size.Y * _box.Scale;
+        origin = new Vector2(w / 2f, h / 2f);
+        dest = new Rectangle(c.X, c.Y, w, h);
+        if (d.ImageType != ImageType.Filled) return true;
+        float a = Math.Clamp(d.FillAmount, 0f, 1f);
+        if (a <= 0f) return false;
+        switch (d.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                dest.Width = w * a;
+                src.Width = tw * a;
+                if (d.FillOrigin == 1)
+                {
+                    src.X = tw * (1f - a);
+                    origin.X = dest.Width - w / 2f;
+                }
+                return true;
+            case FillMethod.Vertical:
+                dest.Height = h * a;
+                src.Height = th * a;
+                if (d.FillOrigin == 0)
+                {
+                    src.Y = th * (1f - a);
+                    origin.Y = dest.Height - h / 2f;
+                }
+                return true;
+            case FillMethod.Radial360:
+                return a >= 1f;
+            default:
+                return true;
+        }
+    }
+
+    private void DrawRadial(in DrawCommand d, uint textureId, RlColor col)
+    {
+        int n = RadialFill.Build(d.FillOrigin, d.Clockwise, d.FillAmount, _fan);
+        if (n < 3) return;
+        var c = _box.ToWindow(d.Centre);
+        float hw = d.Size.X * _box.Scale / 2f, hh = d.Size.Y * _box.Scale / 2f;
+        float rad = -d.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        bool flipU = d.Scale.X < 0f, flipV = d.Scale.Y < 0f;
+
+        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        // After Begin, which may open a batch entry of its own; and always, since an entry keeps the last texture.
+        Rlgl.SetTexture(textureId != 0 ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (int i = 1; i < n - 1; i++)
+        {
+            var a = _fan[0];
+            var b = _fan[i];
+            var e = _fan[i + 1];
+            // raylib keeps triangles whose corners run counter-clockwise on screen.
+            if (Cross(b - a, e - a) > 0f) (b, e) = (e, b);
+            Corner(a); Corner(b); Corner(e);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Corner(Vector2 p)
+        {
+            float u = (p.X + 1f) / 2f, v = (p.Y + 1f) / 2f;
+            Rlgl.TexCoord2f(flipU ? 1f - u : u, flipV ? 1f - v : v);
+            float x = p.X * hw, y = p.Y * hh;
+            Rlgl.Vertex2f(c.X + x * cos - y * sin, c.Y + x * sin + y * cos);
+        }
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    // ---- text ----------------------------------------------------------------------------------
+
+    private void DrawText(in DrawCommand d)
+    {
+        if (string.IsNullOrEmpty(d.Text) || d.FontSize <= 0f) return;
+        var col = ToRl(d.Color);
+        var outline = ToRl(d.OutlineColor);
+        bool outlined = d.OutlineWidth > 0f && outline.A > 0;
+        if (col.A == 0 && !outlined) return;
+
+        float s = _box.Scale;
+        float px = d.FontSize * s;
+        var font = _fonts.Get(d.Font, px, out int bucket);
+        var layout = _layouts.Get(d.Text, d.Font, font, bucket, d.FontSize, d.Size.X, _frame);
+        int lines = layout.Lines.Length;
+        float lineH = d.FontSize * LineSpacing;
+        float blockH = lineH * (lines - 1) + d.FontSize;
+        bool upper = d.Align is TextAnchor.UpperCenter or TextAnchor.UpperLeft;
+        float top = upper ? d.Centre.Y - d.Size.Y / 2f : d.Centre.Y - blockH / 2f;
+
+        float ow = MathF.Max(1f, d.OutlineWidth * s);
+        var dirs = ow > 2.5f ? ManyDirections : FewDirections;
+        for (int i = 0; i < lines; i++)
+        {
+            float lw = layout.Widths[i];
+            float x = d.Align switch
+            {
+                TextAnchor.MiddleLeft or TextAnchor.UpperLeft => d.Centre.X - d.Size.X / 2f,
+                TextAnchor.MiddleRight => d.Centre.X + d.Size.X / 2f - lw,
+                _ => d.Centre.X - lw / 2f,
+            };
+            var pos = _box.ToWindow(new Vector2(x, top + i * lineH));
+            // Whole pixels keep the glyph edges where the rasteriser put them.
+            pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            var line = layout.Lines[i];
+            if (outlined)
+                for (int k = 0; k < dirs.Length; k++)
+                    Raylib.DrawTextEx(font, line, pos + dirs[k] * ow, px, 0f, outline);
+            if (col.A > 0) Raylib.DrawTextEx(font, line, pos, px, 0f, col);
+        }
+    }
+
+    private static Vector2[] Directions(int n)
+    {
+        var v = new Vector2[n];
+        for (int i = 0; i < n; i++) v[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
+        return v;
+    }
+
+    // ---- lines and path fills ------------------------------------------------------------------
+
+    private void DrawLine(in DrawCommand d)
+    {
+        if (d.Path == null || d.PathCount < 2) return;
+        var col = ToRl(d.Color);
+        if (col.A == 0) return;
+        int n = Math.Min(d.PathCount, d.Path.Length);
+        Ensure(ref _points, n);
+        for (int i = 0; i < n; i++) _points[i] = _box.ToWindow(d.Path[i]);
+        float width = MathF.Max(1f, d.Width * _box.Scale);
+        float dash = d.PathLength * _box.Scale;
+        BeginStroke(ref col, out bool layered);
+        if (dash > 0.5f) Dashes(_points.AsSpan(0, n), dash, width, col);
+        else Stroke(_points.AsSpan(0, n), width, col);
+        EndStroke(layered, ToRl(d.Color).A);
+    }
+
+    private void Dashes(ReadOnlySpan<Vector2> pts, float dash, float width, RlColor col)
+    {
+        Ensure(ref _cut, pts.Length + 2);
+        bool on = true;
+        float left = dash;
+        int m = 0;
+        _cut[m++] = pts[0];
+        for (int i = 1; i < pts.Length; i++)
+        {
+            var a = pts[i - 1];
+            var b = pts[i];
+            float len = Vector2.Distance(a, b);
+            float t = 0f;
+            while (len - t >= left)
+            {
+                t += left;
+                var q = Vector2.Lerp(a, b, t / len);
+                if (on)
+                {
+                    _cut[m++] = q;
+                    Stroke(_cut.AsSpan(0, m), width, col);
+                }
+                m = 0;
+                _cut[m++] = q;
+                on = !on;
+                left = dash;
+            }
+            left -= len - t;
+            if (on) _cut[m++] = b;
+        }
+        if (on && m > 1) Stroke(_cut.AsSpan(0, m), width, col);
+    }
+
+    private void DrawPathFill(in DrawCommand d)
+    {
+        if (d.Path == null || d.PathCount == 0 || !(d.FillAmount > 0f)) return;
+        var col = ToRl(d.Color);
+        if (col.A == 0) return;
+        int count = Math.Min(d.PathCount, d.Path.Length);
+        Ensure(ref _cut, count + 1);
+        Ensure(ref _points, count + 1);
+        int n = d.FillAmount >= 1f
+            ? CopyAll(d.Path.AsSpan(0, count), _cut)
+            : PathCut.Prefix(d.Path.AsSpan(0, count), d.FillAmount * d.PathLength, _cut);
+        if (n == 0) return;
+
+        float rad = -d.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        for (int i = 0; i < n; i++)
+        {
+            // Path points run y up from the centre; the canvas runs y down.
+            float x = _cut[i].X * d.Scale.X, y = -_cut[i].Y * d.Scale.Y;
+            _points[i] = _box.ToWindow(d.Centre + new Vector2(x * cos - y * sin, x * sin + y * cos));
+        }
+        float width = MathF.Max(1f, d.Width * _box.Scale);
+        BeginStroke(ref col, out bool layered);
+        Stroke(_points.AsSpan(0, n), width, col);
+        EndStroke(layered, ToRl(d.Color).A);
+    }
+
+    private static int CopyAll(ReadOnlySpan<Vector2> from, Span<Vector2> to)
+    {
+        from.CopyTo(to);
+        return from.Length;
+    }
+
+    /// <summary>A thick polyline with round ends and round joints.</summary>
+    private void Stroke(ReadOnlySpan<Vector2> pts, float width, RlColor col)
+    {
+        for (int i = 1; i < pts.Length; i++) _shapes.Segment(pts[i - 1], pts[i], width, col);
+        for (int i = 0; i < pts.Length; i++) _shapes.Circle(pts[i], width / 2f, col);
+    }
+
+    /// <summary>
+    /// A see-through stroke would darken wherever its pieces overlap, so it is drawn opaque into a
+    /// window-sized layer first and laid onto the frame with its alpha in one go.
+    /// </summary>
+    private void BeginStroke(ref RlColor col, out bool layered)
+    {
+        layered = col.A < 255;
+        if (!layered) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (_layer.Id == 0 || _layer.Texture.Width != w || _layer.Texture.Height != h)
+        {
+            if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+            _layer = Raylib.LoadRenderTexture(w, h);
+        }
+        _layerUsedFrame = _frame;
+        Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(_layer);
+        // Cleared to the stroke's own colour, so soft edges keep their colour and only lose coverage;
+        // coverage adds up as a union (one minus the product of what each piece leaves uncovered).
+        Raylib.ClearBackground(new RlColor(col.R, col.G, col.B, (byte)0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        col.A = 255;
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private void EndStroke(bool layered, byte alpha)
+    {
+        if (!layered) return;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        BeginCanvasClip();
+        var t = _layer.Texture;
+        // Render targets come out upside down; a negative source height turns them back.
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    /// <summary>Frees the stroke layer once no see-through stroke has needed it for a while.</summary>
+    public void Trim(int frame)
+    {
+        _layouts.Forget(frame);
+        if (_layer.Id != 0 && frame - _layerUsedFrame > 600)
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            _layer = default;
+        }
+    }
+
+    private static void Ensure(ref Vector2[] buffer, int n)
+    {
+        if (buffer.Length < n) buffer = new Vector2[Math.Max(n, buffer.Length * 2)];
+    }
+
+    private static RlColor ToRl(BrightSteps.Engine.Color c) =>
+        new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        _layouts.Dispose();
+        _shapes.Dispose();
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+        _layer = default;
+    }
+}

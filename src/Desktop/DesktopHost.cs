@@ -1,0 +1,344 @@
+using System.Diagnostics;
+using System.Numerics;
+using BrightSteps.Engine;
+using Raylib_cs;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>
+/// Runs a game in a native window: the reference canvas letterboxed into a resizable window, the mouse as
+/// the finger, Esc as the back key, F11 for full screen, sound through the audio device when there is one.
+/// A settled screen is not redrawn: the host keeps stepping the game, polling input and feeding audio,
+/// and presents a new frame only when the draw list changes or something is touched.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const int MinWidth = 480, MinHeight = 270;
+    /// <summary>A settled screen is still presented now and then, in case the window system lost its pixels.</summary>
+    private const double KeepAliveSeconds = 5.0;
+    private const int HousekeepingFrames = 60;
+
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+
+    private readonly IGame _game;
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _stdout;
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly DrawList _shown = new();
+    private readonly HashSet<string> _reportedExceptions = new(StringComparer.Ordinal);
+    private InputScript? _script;
+    private Func<string, bool>? _logSeen;
+    private HostLog _log = null!;
+    private World _world = null!;
+    private TextureCache _textures = null!;
+    private FontCache _fonts = null!;
+    private CanvasPainter _painter = null!;
+    private AudioPlayer? _audio;
+    private string _screenshotDir = "";
+    private long _shownPathHash;
+    private int _forceFrames = 2;
+    private bool _f11Before;
+    private bool _focusedBefore = true;
+    private bool _firstFramePresented;
+    private int _sceneLoads = -1;
+    private int _sceneChangedFrame;
+
+    private DesktopHost(IGame game, DesktopOptions options, TextWriter stdout)
+    {
+        _game = game;
+        _options = options;
+        _stdout = stdout;
+    }
+
+    /// <summary>Plays until the window closes or the game quits; returns the process exit code.</summary>
+    public static int Run(IGame game, DesktopOptions options, InputScript? script = null, TextWriter? stdout = null)
+    {
+        var host = new DesktopHost(game, options, stdout ?? Console.Out) { _script = script };
+        return host.Run();
+    }
+
+    private int Run()
+    {
+        string dataDir = DataFolder.ResolveForThisMachine(_options.DataDir);
+        _screenshotDir = Path.GetFullPath(_options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
+        _log = new HostLog(Path.Combine(dataDir, DataFolder.LogFileName), _stdout);
+        _logSeen = _log.HasSeen;
+        try
+        {
+            // Building the world and opening the window are independent and both take a while; doing them
+            // side by side brings the first frame forward.
+            var setup = Task.Run(() => CreateWorld(dataDir));
+            OpenWindow();
+            _world = setup.GetAwaiter().GetResult();
+            _textures = new TextureCache(_world.Log);
+            _fonts = new FontCache(_world.Assets, _world.Log);
+            _painter = new CanvasPainter(_textures, _fonts);
+            int code = Loop();
+            Close();
+            return code;
+        }
+        catch (Exception ex)
+        {
+            _log.Write(new LogEntry(LogLevel.Error, $"The game stopped on an unexpected error: {ex}"));
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            return 1;
+        }
+        finally
+        {
+            _log.Dispose();
+        }
+    }
+
+    private World CreateWorld(string dataDir)
+    {
+        var settingsPath = Path.Combine(dataDir, DataFolder.SettingsFileName);
+        var bootLog = new GameLog();
+        bootLog.AddSink(_log.Write);
+        var store = new FileSettingsStore(settingsPath, bootLog);
+        _game.ResetProcessState();
+        var world = new World(store, new AssetCatalog(AssetCatalog.Locate()), _options.Seed ?? Environment.TickCount);
+        world.Log.AddSink(_log.Write);
+        world.App.isEditor = _options.Editor;
+        world.Services[typeof(LaunchOptions)] = new LaunchOptions { Ads = _options.Ads };
+        world.Log.Info($"Stored settings: {settingsPath}");
+        _game.Configure(world);
+        world.Start(_game.FirstScene);
+        return world;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, _game.Title);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            _world.Log.Info("No audio device: the game runs silent");
+            return;
+        }
+        // Long stream buffers keep music going through a slow frame (a scene being built, say).
+        Raylib.SetAudioStreamBufferSizeDefault(4096);
+        _audio = new AudioPlayer(_world.Audio, _world.Log);
+    }
+
+    private int Loop()
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        double period = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
+        double freq = Stopwatch.Frequency;
+        long start = Stopwatch.GetTimestamp();
+        long lastStep = start;
+        long lastShown = start;
+        bool audioOpened = false;
+
+        while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !(_script?.QuitRequested ?? false))
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            double now = (frameStart - start) / freq;
+            float dt = (float)Math.Clamp((frameStart - lastStep) / freq, 0.0, 0.1);
+            lastStep = frameStart;
+
+            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _script?.Tick(now, _logSeen!);
+            ReadInput(in box, out var pointer, out bool pressed);
+            HandleWindowKeys();
+            if (_script?.ResizeRequest is { } size)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+                _forceFrames = 3;
+            }
+
+            DrawList? list = null;
+            try
+            {
+                _world.Step(dt, pointer, pressed, _keys);
+                list = _world.Renderer.Build();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex);
+            }
+            int frame = _world.Time.frameCount;
+            _audio?.Update(frame);
+            TrackScene(frame);
+
+            string? shot = _script?.ScreenshotRequest;
+            bool present = list != null && (NeedsPresent(list, frame) || shot != null || (now - (lastShown - start) / freq) > KeepAliveSeconds);
+            if (present)
+            {
+                box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.BeginDrawing();
+                _painter.Paint(list!, in box, frame);
+                if (shot != null) SaveScreenshot(shot);
+                Raylib.EndDrawing();
+                _shown.CopyFrom(list!);
+                lastShown = Stopwatch.GetTimestamp();
+                if (!_firstFramePresented && list!.Count > 0) MarkFirstFrame();
+            }
+
+            if (!audioOpened && _firstFramePresented)
+            {
+                // The audio device waits for the first picture: a child sees the game sooner.
+                audioOpened = true;
+                OpenAudio();
+            }
+            if (frame % HousekeepingFrames == 0) Housekeeping(frame);
+
+            double spent = (Stopwatch.GetTimestamp() - frameStart) / freq;
+            if (spent < period - 0.001) Thread.Sleep(TimeSpan.FromSeconds(period - spent));
+            if (!present) Raylib.PollInputEvents();
+        }
+        if (_script?.Failure is { } failure)
+        {
+            _world.Log.Error(failure);
+            return 1;
+        }
+        return 0;
+    }
+
+    private void ReadInput(in Letterbox box, out Vector2 pointer, out bool pressed)
+    {
+        if (_script != null && !_script.Finished)
+        {
+            // Scripted input takes the same road as the mouse: window pixels through the letterbox.
+            pointer = box.ToCanvas(box.ToWindow(_script.Pointer));
+            pressed = _script.Pressed;
+            var scripted = _script.Keys;
+            for (int i = 0; i < _keys.Length; i++) _keys[i] = scripted[i];
+            return;
+        }
+        pointer = box.ToCanvas(Raylib.GetMousePosition());
+        pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        for (int i = 0; i < _keys.Length; i++) _keys[i] = Raylib.IsKeyDown(KeyMap[i]);
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool f11 = _keys[(int)Key.F11];
+        if (f11 && !_f11Before)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _forceFrames = 3;
+        }
+        _f11Before = f11;
+    }
+
+    /// <summary>Whether this frame differs from the one on screen, or the window needs it redrawn.</summary>
+    private bool NeedsPresent(DrawList list, int frame)
+    {
+        long hash = 17;
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var d = ref items[i];
+            if (d.Picture != null) d.Picture.LastDrawnFrame = frame;
+            // Point arrays are compared by reference; a line moved in place only shows in its numbers.
+            if (d.Path != null && d.Kind is DrawKind.Line or DrawKind.PathFill)
+            {
+                int n = Math.Min(d.PathCount, d.Path.Length);
+                for (int k = 0; k < n; k++)
+                    hash = hash * 31 + BitConverter.SingleToInt32Bits(d.Path[k].X) * 7 + BitConverter.SingleToInt32Bits(d.Path[k].Y);
+            }
+        }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused && !_focusedBefore) _forceFrames = Math.Max(_forceFrames, 2);
+        _focusedBefore = focused;
+        if (Raylib.IsWindowResized()) _forceFrames = Math.Max(_forceFrames, 3);
+
+        bool changed = !list.SameAs(_shown) || hash != _shownPathHash || _world.Input.Changed || (_audio?.Changed ?? false);
+        _shownPathHash = hash;
+        if (_forceFrames > 0)
+        {
+            _forceFrames--;
+            return true;
+        }
+        return changed;
+    }
+
+    private void TrackScene(int frame)
+    {
+        int loads = _world.Scenes.LoadCount;
+        if (loads == _sceneLoads) return;
+        _sceneLoads = loads;
+        _sceneChangedFrame = frame;
+    }
+
+    private void Housekeeping(int frame)
+    {
+        _textures.ReleaseStale(frame, _sceneChangedFrame);
+        _painter.Trim(frame);
+        _audio?.ForgetUnused(frame);
+    }
+
+    private void MarkFirstFrame()
+    {
+        _firstFramePresented = true;
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        // Read by the start-up benchmark; not a log entry.
+        _stdout.WriteLine($"FIRST_FRAME {ms:F0}");
+        _stdout.Flush();
+    }
+
+    private void SaveScreenshot(string name)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Directory.CreateDirectory(_screenshotDir);
+        var path = Path.Combine(_screenshotDir, name + ".png");
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) _world.Log.Info($"Screenshot saved: {path}");
+        else _world.Log.Error($"Screenshot could not be saved: {path}");
+    }
+
+    private void ReportException(Exception ex)
+    {
+        // The game keeps running, as it would on a device; each distinct failure is logged once with its trace.
+        if (_reportedExceptions.Add(ex.GetType().FullName + ": " + ex.Message))
+            _world.Log.Error($"Unhandled exception in frame {_world.Time.frameCount}: {ex}");
+    }
+
+    private void Close()
+    {
+        try { _world.Shutdown(); }
+        catch (Exception ex) { _world.Log.Error($"Shutting down failed: {ex}"); }
+        _painter.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+        if (_audio != null)
+        {
+            _audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }
+        else if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        _world.Log.Info("Closed");
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var keys = Enum.GetValues<Key>();
+        var map = new KeyboardKey[keys.Length];
+        foreach (var k in keys)
+        {
+            map[(int)k] = k switch
+            {
+                Key.Escape => KeyboardKey.Escape,
+                Key.F11 => KeyboardKey.F11,
+                Key.Enter => KeyboardKey.Enter,
+                Key.Space => KeyboardKey.Space,
+                _ => KeyboardKey.Null,
+            };
+        }
+        return map;
+    }
+}

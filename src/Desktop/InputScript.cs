@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Numerics;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>
+/// Scripted input for driving the real window without a person: the window smoke test and the benchmarks
+/// use it. One command a line, '#' starts a comment:
+/// <code>
+/// wait 1.5                 # seconds of wall-clock time
+/// wait-log 30 Awake        # until a log line reads exactly "Awake", failing after 30 s
+/// screenshot home          # saves home.png in the screenshot folder
+/// click 960 760            # press and release at a canvas point (1920 × 1080, y down)
+/// press 300 500 / move 600 500 / release
+/// key escape               # escape, f11, enter or space
+/// resize 1024 768          # window size in pixels
+/// quit
+/// </code>
+/// The script feeds the host's input edge, so a click travels the same way as the mouse: through the
+/// letterbox to the canvas and into the game.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<ScriptCommand> _commands;
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private int _next;
+    private int _phaseFrames;
+    private double _phaseStart = -1;
+
+    public InputScript(List<ScriptCommand> commands) => _commands = commands;
+
+    public IReadOnlyList<ScriptCommand> Commands => _commands;
+    public bool Finished => _next >= _commands.Count;
+    /// <summary>How many commands have run to the end.</summary>
+    public int Done => _next;
+
+    public Vector2 Pointer { get; private set; } = new(Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f);
+    public bool Pressed { get; private set; }
+    public ReadOnlySpan<bool> Keys => _keys;
+
+    /// <summary>Set for one frame: the host saves a screenshot of this frame under the name.</summary>
+    public string? ScreenshotRequest { get; private set; }
+    public (int Width, int Height)? ResizeRequest { get; private set; }
+    public bool QuitRequested { get; private set; }
+    /// <summary>Why the script gave up (a log line that never came); the game then quits with an error.</summary>
+    public string? Failure { get; private set; }
+
+    public static InputScript Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            int n = i + 1;
+            string verb = parts[0].ToLowerInvariant();
+            list.Add(verb switch
+            {
+                "wait" => new ScriptCommand(ScriptCommandKind.Wait, n) { Seconds = Number(parts, 1, n, verb, "seconds") },
+                "wait-log" when parts.Length >= 3 => new ScriptCommand(ScriptCommandKind.WaitLog, n)
+                {
+                    Seconds = Number(parts, 1, n, verb, "seconds"),
+                    Text = string.Join(' ', parts[2..]),
+                },
+                "wait-log" => throw Bad(n, "wait-log wants a time limit in seconds and the log text"),
+                "screenshot" when parts.Length == 2 && IsFileName(parts[1]) => new ScriptCommand(ScriptCommandKind.Screenshot, n) { Text = parts[1] },
+                "screenshot" => throw Bad(n, "screenshot wants one name made of letters, digits, '-' or '_'"),
+                "click" => new ScriptCommand(ScriptCommandKind.Click, n) { Point = PointAt(parts, n, verb) },
+                "press" => new ScriptCommand(ScriptCommandKind.Press, n) { Point = PointAt(parts, n, verb) },
+                "move" => new ScriptCommand(ScriptCommandKind.Move, n) { Point = PointAt(parts, n, verb) },
+                "release" => new ScriptCommand(ScriptCommandKind.Release, n),
+                "key" when parts.Length == 2 => new ScriptCommand(ScriptCommandKind.Key, n) { Key = KeyNamed(parts[1], n) },
+                "key" => throw Bad(n, "key wants one key name"),
+                "resize" => new ScriptCommand(ScriptCommandKind.Resize, n)
+                {
+                    Point = new Vector2(Number(parts, 1, n, verb, "width"), Number(parts, 2, n, verb, "height")),
+                },
+                "quit" => new ScriptCommand(ScriptCommandKind.Quit, n),
+                _ => throw Bad(n, $"unknown command '{parts[0]}'"),
+            });
+        }
+        return new InputScript(list);
+    }
+
+    private static bool IsFileName(string s)
+    {
+        foreach (char c in s)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_') return false;
+        return true;
+    }
+
+    private static FormatException Bad(int line, string why) => new($"script line {line}: {why}");
+
+    private static float Number(string[] parts, int index, int line, string verb, string what)
+    {
+        if (index >= parts.Length) throw Bad(line, $"{verb} wants {what}");
+        if (!float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0f || !float.IsFinite(v))
+            throw Bad(line, $"{verb}: '{parts[index]}' is not a number of {what} (0 or more)");
+        return v;
+    }
+
+    private static Vector2 PointAt(string[] parts, int line, string verb)
+    {
+        if (parts.Length != 3) throw Bad(line, $"{verb} wants a canvas point: x y");
+        return new Vector2(Number(parts, 1, line, verb, "pixels"), Number(parts, 2, line, verb, "pixels"));
+    }
+
+    private static Key KeyNamed(string name, int line) => name.ToLowerInvariant() switch
+    {
+        "escape" or "esc" or "back" => Key.Escape,
+        "f11" => Key.F11,
+        "enter" or "return" => Key.Enter,
+        "space" => Key.Space,
+        _ => throw Bad(line, $"unknown key '{name}' (escape, f11, enter, space)"),
+    };
+
+    /// <summary>
+    /// Advances the script by one frame at wall-clock time <paramref name="now"/> (seconds).
+    /// <paramref name="logSeen"/> answers whether a log line with that exact text has been written.
+    /// </summary>
+    public void Tick(double now, Func<string, bool> logSeen)
+    {
+        ScreenshotRequest = null;
+        ResizeRequest = null;
+        // Several instant commands may run in one frame; anything that needs frames to pass returns.
+        while (!Finished && !QuitRequested)
+        {
+            var c = _commands[_next];
+            if (_phaseStart < 0) { _phaseStart = now; _phaseFrames = 0; }
+            else _phaseFrames++;
+            switch (c.Kind)
+            {
+                case ScriptCommandKind.Wait:
+                    if (now - _phaseStart < c.Seconds) return;
+                    break;
+                case ScriptCommandKind.WaitLog:
+                    if (!logSeen(c.Text))
+                    {
+                        if (now - _phaseStart < c.Seconds) return;
+                        Failure = $"script line {c.Line}: no log line \"{c.Text}\" within {c.Seconds} s";
+                        QuitRequested = true;
+                        return;
+                    }
+                    break;
+                case ScriptCommandKind.Screenshot:
+                    ScreenshotRequest = c.Text;
+                    Advance();
+                    return;
+                case ScriptCommandKind.Click:
+                    // Frame 0 moves the finger there, frames 1-2 hold it down, frame 3 lifts it.
+                    Pointer = c.Point;
+                    Pressed = _phaseFrames is 1 or 2;
+                    if (_phaseFrames < 3) return;
+                    break;
+                case ScriptCommandKind.Press:
+                    Pointer = c.Point;
+                    Pressed = true;
+                    break;
+                case ScriptCommandKind.Move:
+                    Pointer = c.Point;
+                    break;
+                case ScriptCommandKind.Release:
+                    Pressed = false;
+                    break;
+                case ScriptCommandKind.Key:
+                    _keys[(int)c.Key] = _phaseFrames < 2;
+                    if (_phaseFrames < 2) return;
+                    break;
+                case ScriptCommandKind.Resize:
+                    ResizeRequest = ((int)c.Point.X, (int)c.Point.Y);
+                    Advance();
+                    return;
+                case ScriptCommandKind.Quit:
+                    QuitRequested = true;
+                    break;
+            }
+            Advance();
+            // A press, move or release has to reach the game before the next command changes it again.
+            if (c.Kind is ScriptCommandKind.Press or ScriptCommandKind.Move or ScriptCommandKind.Release) return;
+        }
+    }
+
+    private void Advance()
+    {
+        _next++;
+        _phaseStart = -1;
+    }
+}

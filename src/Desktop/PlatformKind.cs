@@ -1,0 +1,3 @@
+namespace BrightSteps.Desktop;
+
+public enum PlatformKind { Linux, Windows, MacOS }

@@ -1,0 +1,13 @@
+using System.Numerics;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>One line of an input script. Points are reference-canvas pixels.</summary>
+public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
+{
+    public float Seconds { get; init; }
+    public string Text { get; init; } = "";
+    public Vector2 Point { get; init; }
+    public Key Key { get; init; }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using BrightSteps.Desktop;
+using BrightSteps.Engine;
+
+namespace BrightSteps.WindowTests;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("wait", 1, "wait wants seconds")]
+    [InlineData("wait -1", 1, "not a number")]
+    [InlineData("# fine\n\nclick 10", 3, "canvas point")]
+    [InlineData("wait-log Awake", 1, "time limit")]
+    [InlineData("screenshot ../home", 1, "one name")]
+    [InlineData("key tab", 1, "unknown key 'tab'")]
+    [InlineData("wait 1\njump 3 4", 2, "unknown command 'jump'")]
+    public void Bad_lines_are_named_with_their_number(string text, int line, string reason)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.StartsWith($"script line {line}:", ex.Message);
+        Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void Reads_every_command_with_comments_and_blank_lines()
+    {
+        var s = InputScript.Parse("""
+            # the smoke test's walk
+            wait-log 30 Home is awake   # text may have spaces
+            wait 1.5
+            screenshot home
+            click 960 760
+            press 10 20
+            move 30 40
+            release
+            key Escape
+            resize 1024 768
+            quit
+            """);
+        Assert.Equal(
+            [ScriptCommandKind.WaitLog, ScriptCommandKind.Wait, ScriptCommandKind.Screenshot, ScriptCommandKind.Click, ScriptCommandKind.Press,
+             ScriptCommandKind.Move, ScriptCommandKind.Release, ScriptCommandKind.Key, ScriptCommandKind.Resize, ScriptCommandKind.Quit],
+            s.Commands.Select(c => c.Kind));
+        Assert.Equal("Home is awake", s.Commands[0].Text);
+        Assert.Equal(30f, s.Commands[0].Seconds);
+        Assert.Equal(new Vector2(960, 760), s.Commands[3].Point);
+        Assert.Equal(Key.Escape, s.Commands[7].Key);
+    }
+
+    [Fact]
+    public void A_click_moves_then_holds_for_two_frames_then_lifts()
+    {
+        var s = InputScript.Parse("click 100 200\nscreenshot after");
+        var pressed = new List<bool>();
+        for (int f = 0; f < 4; f++)
+        {
+            s.Tick(f / 60.0, _ => false);
+            Assert.Equal(new Vector2(100, 200), s.Pointer);
+            pressed.Add(s.Pressed);
+        }
+        Assert.Equal([false, true, true, false], pressed);
+        Assert.Equal("after", s.ScreenshotRequest); // the next command runs on the frame the finger lifts
+        s.Tick(5 / 60.0, _ => false);
+        Assert.Null(s.ScreenshotRequest);
+        Assert.True(s.Finished);
+    }
+
+    [Fact]
+    public void Waits_by_the_clock_and_for_log_lines()
+    {
+        var s = InputScript.Parse("wait 0.5\nwait-log 2 Awake\nquit");
+        bool awake = false;
+        s.Tick(0.0, _ => awake);
+        s.Tick(0.49, _ => awake);
+        Assert.Equal(0, s.Done);
+        s.Tick(0.5, t => awake && t == "Awake");
+        Assert.Equal(1, s.Done);
+        s.Tick(1.0, t => awake && t == "Awake");
+        awake = true;
+        s.Tick(1.1, t => awake && t == "Awake");
+        Assert.True(s.QuitRequested);
+        Assert.Null(s.Failure);
+    }
+
+    [Fact]
+    public void A_log_line_that_never_comes_fails_the_script()
+    {
+        var s = InputScript.Parse("wait-log 3 Awake\nscreenshot never");
+        s.Tick(0.0, _ => false);
+        s.Tick(2.9, _ => false);
+        Assert.False(s.QuitRequested);
+        s.Tick(3.0, _ => false);
+        Assert.True(s.QuitRequested);
+        Assert.Contains("no log line \"Awake\" within 3 s", s.Failure);
+        Assert.Null(s.ScreenshotRequest);
+    }
+
+    [Fact]
+    public void A_key_is_held_for_two_frames()
+    {
+        var s = InputScript.Parse("key escape");
+        var down = new List<bool>();
+        for (int f = 0; f < 3; f++)
+        {
+            s.Tick(f / 60.0, _ => false);
+            down.Add(s.Keys[(int)Key.Escape]);
+        }
+        Assert.Equal([true, true, false], down);
+    }
+}
