@@ -69,11 +69,11 @@ public static class HomeScene
         {
             var (scene, pic, caption) = Modes[i];
             float x = 560 + (i % 3) * 400;
-            float y = 460 + (i / 3) * 340;
+            float y = 440 + (i / 3) * 330;
             var b = Btn("Mode " + scene, modePanel, pic, x, y, 250, () => home.SceneLoad(scene));
             // a mode still being made shows greyed out and cannot be pressed
             b.interactable = w.Scenes.Has(scene);
-            var label = Ui.Label(w, "Caption", b.gameObject, caption, x, y + 160, 360, 80, TextType.ButtonText);
+            var label = Ui.Label(w, "Caption", b.gameObject, caption, x, y + 155, 360, 80, TextType.ButtonText);
             if (!b.interactable) label.color = label.color.WithAlpha(0.45f);
         }
         // closing the panel is plain scene wiring
