@@ -10,5 +10,7 @@ public static class GameStatics
     {
         MusicBase.Instance = null;
         CorvaneSdk.ResetStatics();
+        AlphabetHandler.partCounter = 0;
+        AlphabetHandler.ResetCounter = 0;
     }
 }

@@ -9,5 +9,6 @@ public static class Scenes
     {
         world.Scenes.Register(SceneNames.Logo, LogoScene.Build);
         world.Scenes.Register(SceneNames.Home, HomeScene.Build);
+        world.Scenes.Register(SceneNames.Alphabet, AlphabetScene.Build);
     }
 }

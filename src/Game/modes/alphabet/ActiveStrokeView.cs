@@ -1,0 +1,38 @@
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// Keeps a letter's helpers in step with its active stroke: only that stroke's body and tracing-point
+/// colliders are in the scene (so where strokes meet or cross the finger never lands on a stroke still
+/// waiting its turn), its start dot and arrow show until the finger starts it, and the first press on the
+/// first stroke tells the hint line to go.
+/// </summary>
+public sealed class ActiveStrokeView : Behaviour
+{
+    public AlphabetHandler letter;
+    /// <summary>Per stroke: the object holding its body and tracing-point colliders.</summary>
+    public GameObject[] bodies = [];
+    /// <summary>Per stroke: its start dot and direction arrow.</summary>
+    public GameObject[] cues = [];
+    public DragIndicatorScript? hintLine;
+
+    private bool _hintSent;
+
+    protected override void LateUpdate()
+    {
+        var strokes = letter.fillOrders;
+        bool resetting = letter.alphabetGUIHandler != null && letter.alphabetGUIHandler.isResetAlphabet;
+        for (int i = 0; i < strokes.Count; i++)
+        {
+            var fo = strokes[i];
+            bodies[i].SetActive(fo.isActivePart);
+            cues[i].SetActive(fo.isActivePart && !resetting && !fo.fillImageScript.isStartDrag);
+        }
+        if (!_hintSent && hintLine != null && strokes.Count > 0 && strokes[0].fillImageScript.isStartDrag)
+        {
+            _hintSent = true;
+            hintLine.StartCoroutine(hintLine.delay());
+        }
+    }
+}

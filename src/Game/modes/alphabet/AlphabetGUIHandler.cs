@@ -1,0 +1,205 @@
+using System.Collections;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The play screen of the alphabet scene: switches between the level page and the play screen, runs the
+/// letter's timer, time stars and time bar, holds the pencils, stores a finished letter's result, runs the
+/// win, and offers reset, say-the-letter, next and previous.
+/// </summary>
+public sealed class AlphabetGUIHandler : Behaviour
+{
+    public SoundManager soundManager;
+    public CommonModeHandler commonModeHandler;
+    public GameObject AlphabetSelection;
+    public GameObject Gameplay;
+    public int currentAlphabetNumber;
+    public int StarCount;
+    public int TempFillImageCounter;
+    public int CurrentAlhabetColor = -1;
+    public GameObject particleSyatemOnDrag;
+    public AlphabetHandler alphabetHandler;
+    public LevelManager levelManager;
+    public bool isResetCall;
+    public bool isTimer;
+    public Text TimerText;
+    public GameObject Star1;
+    public GameObject Star2;
+    public GameObject GameWinstar2;
+    public GameObject GameWinstar3;
+    public Image ProgresBarImage;
+    public List<ColorOfPencil> colorOfPencils = new();
+    public float counter;
+    public bool isResetAlphabet;
+
+    private int n => currentAlphabetNumber;
+
+    protected override void Start()
+    {
+        panelsToFalse();
+        isTimer = false;
+        StarCount = 0;
+    }
+
+    public void panelsToFalse()
+    {
+        AlphabetSelection.SetActive(true);
+        Gameplay.SetActive(false);
+    }
+
+    public void StartGamePlay(int index)
+    {
+        AlphabetSelection.SetActive(false);
+        Gameplay.SetActive(true);
+        isTimer = true;
+        Star1.SetActive(true);
+        Star2.SetActive(true);
+        counter = 0f;
+        ProgresBarImage.fillAmount = 1f;
+        TempFillImageCounter = 0;
+        soundManager.AlphabetSoundPlay(index - 1);
+    }
+
+    protected override void Update()
+    {
+        if (isResetCall && TempFillImageCounter == AlphabetHandler.ResetCounter) FinishReset();
+
+        if (isTimer && !alphabetHandler.isGameWin)
+        {
+            counter += Time.deltaTime;
+            TimerText.text = counter.ToString("0");
+            if (6 < counter && counter < 11) Star1.SetActive(false);
+            else if (counter > 11) Star2.SetActive(false);
+        }
+    }
+
+    private void FinishReset()
+    {
+        isResetAlphabet = false;
+        var strokes = alphabetHandler.fillOrders;
+        foreach (var fo in strokes)
+        {
+            CurrentAlhabetColor = PlayerPrefs.GetInt(PrefsClass.AlphabetColour + n + (strokes.Count - 1));
+            // a number that names no pencil (an old -1, say) would index outside the pencils: it counts as none
+            if (CurrentAlhabetColor < 0 || CurrentAlhabetColor > colorOfPencils.Count) CurrentAlhabetColor = 0;
+            Debug.Log("Set Index of CurrentAlphabet Part : " + CurrentAlhabetColor);
+            fo.fillImageScript.fillImage.color = colorOfPencils[CurrentAlhabetColor == 0 ? 0 : CurrentAlhabetColor - 1].pencilColor;
+        }
+        alphabetHandler.Enable_1Fill();
+        isResetCall = false;
+    }
+
+    public void ColorfulPencileHandling(int index)
+    {
+        Debug.Log("Colorful Pencils");
+        foreach (var pencil in colorOfPencils)
+        {
+            if (pencil.index == index)
+            {
+                pencil.pencilAnimator.enabled = true;
+                foreach (var fo in alphabetHandler.fillOrders)
+                {
+                    if (fo.fillImageScript.fillImage.fillAmount != 0f) continue;
+                    CurrentAlhabetColor = pencil.index;
+                    Debug.Log("Set Index of CurrentAlphabet Part : " + currentAlphabetNumber);
+                    fo.fillImageScript.fillImage.color = pencil.pencilColor;
+                }
+            }
+            else
+            {
+                pencil.pencilAnimator.enabled = false;
+            }
+        }
+    }
+
+    public void AlphabetDone_and_StarCalculation()
+    {
+        Debug.Log("Star count : " + StarCount);
+        PlayerPrefs.SetInt(PrefsClass.AlphabetNumber + (n + 1), 1);
+        PlayerPrefs.SetInt(PrefsClass.showOnLevelalphabetFillNumber + n, 1);
+        if (StarCount is < 1 or > 3) return;
+        PlayerPrefs.SetInt(PrefsClass.LevleStar1 + n, 1);
+        PlayerPrefs.SetInt(PrefsClass.LevleStar2 + n, StarCount >= 2 ? 1 : 0);
+        PlayerPrefs.SetInt(PrefsClass.LevleStar3 + n, StarCount == 3 ? 1 : 0);
+    }
+
+    public IEnumerator GameWin()
+    {
+        yield return new WaitForSeconds(1.5f);
+        soundManager.SoundPlay(soundManager.GameComplete);
+        Debug.Log("Star 1 : " + PlayerPrefs.GetInt(PrefsClass.LevleStar1 + n));
+        int second = PlayerPrefs.GetInt(PrefsClass.LevleStar2 + n);
+        Debug.Log("Star 2 : " + second);
+        if (second == 1) GameWinstar2.SetActive(true);
+        int third = PlayerPrefs.GetInt(PrefsClass.LevleStar3 + n);
+        Debug.Log("Star 3 : " + third);
+        if (third == 1) GameWinstar3.SetActive(true);
+        commonModeHandler.GameWinPanel.SetActive(true);
+        AdvertPoint.Offer();
+    }
+
+    public void ResetFillamount()
+    {
+        isResetAlphabet = true;
+        soundManager.AlphabetSoundPlay(n - 1);
+        Debug.Log("Call.........");
+        commonModeHandler.GameWinPanel.SetActive(false);
+        AlphabetHandler.partCounter = 0;
+        AlphabetHandler.ResetCounter = 0;
+        counter = 0f;
+        TempFillImageCounter = 0;
+        alphabetHandler.isGameWin = false;
+        ProgresBarImage.fillAmount = 1f;
+        foreach (var fo in alphabetHandler.fillOrders)
+        {
+            var stroke = fo.fillImageScript;
+            stroke.enabled = true;
+            if (stroke.fillImage.fillAmount != 1f) continue;
+            TempFillImageCounter++;
+            fo.startCol.enabled = true;
+            fo.EndCol.enabled = true;
+            stroke.isBlank = true;
+            stroke.isStartDrag = false;
+            stroke.isImageFill = false;
+            fo.startCol.gameObject.SetActive(true);
+            fo.EndCol.gameObject.SetActive(true);
+        }
+        isResetCall = true;
+    }
+
+    public void AlphabetSound() => soundManager.AlphabetSoundPlay(n - 1);
+
+    public void NextAlphabet()
+    {
+        if (PlayerPrefs.GetInt(PrefsClass.LevleStar1 + n) != 1) return;
+        commonModeHandler.GameWinPanel.SetActive(false);
+        Debug.Log("Next : " + n);
+        ClearLetterState();
+        Star2.SetActive(true);
+        Star1.SetActive(true);
+        SelectAlphabet(n + 1);
+    }
+
+    public void PreviousAlphabet()
+    {
+        commonModeHandler.GameWinPanel.SetActive(false);
+        ClearLetterState();
+        Debug.Log("Previous : " + n);
+        Star2.SetActive(true);
+        Star1.SetActive(true);
+        SelectAlphabet(n - 1);
+    }
+
+    private void ClearLetterState()
+    {
+        AlphabetHandler.partCounter = 0;
+        AlphabetHandler.ResetCounter = 0;
+        counter = 0f;
+        TempFillImageCounter = 0;
+        alphabetHandler.isGameWin = false;
+        ProgresBarImage.fillAmount = 1f;
+    }
+
+    public void SelectAlphabet(int value) => levelManager.loadLevels(value);
+}

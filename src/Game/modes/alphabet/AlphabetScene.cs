@@ -1,0 +1,58 @@
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The alphabet scene: the level page and the play screen over the shared mode frame. The scene's back
+/// button (home with the mode panel) sits on the level page, so on the play screen it is gone and the back
+/// key there returns to the page.
+/// </summary>
+public static class AlphabetScene
+{
+    public static void Build(World w)
+    {
+        var letters = LetterBook.Get(w);
+
+        // the level page's back handlers come first in the frame, ahead of the play screen's: the key that
+        // brings the child back to the page must not also take it home in the same frame
+        var selection = Ui.Node(w, EachPanel.SelectionPanel, null, 960, 540, 1920, 1080);
+        selection.AddComponent<EachPanel>();
+        var frame = ModeScene.Build(w, "bg/alphabet", [], backParent: selection);
+        selection.AddComponent<HeldBackGuard>().backButton = frame.Back;
+
+        var gameplay = Ui.Node(w, EachPanel.GamePlay, null, 960, 540, 1920, 1080);
+        var gui = gameplay.AddComponent<AlphabetGUIHandler>();
+        var playBack = gameplay.AddComponent<EachPanel>();
+        gui.soundManager = frame.Sound;
+        gui.commonModeHandler = frame.Common;
+        gui.AlphabetSelection = selection;
+        gui.Gameplay = gameplay;
+        gui.GameWinstar2 = frame.WinStars[1];
+        gui.GameWinstar3 = frame.WinStars[2];
+        var (container, next, previous) = PlayScreen.Build(w, gameplay, gui, playBack);
+
+        var manager = LevelPage.Build(w, selection, letters, gui);
+        manager.AlphabetContainer = container;
+        manager.nextb = next;
+        manager.previousb = previous;
+        gui.levelManager = manager;
+
+        WinPanel(w, frame, gui);
+    }
+
+    /// <summary>The shared win panel, with trace-again and next-letter in place of a scene restart.</summary>
+    private static void WinPanel(World w, ModeScene frame, AlphabetGUIHandler gui)
+    {
+        var win = frame.WinPanel;
+        frame.WinRestart.gameObject.SetActive(false);
+        frame.WinHome.gameObject.Position = Ui.At(760, 740);
+        Ui.Button(w, "Again", win, "ui/btn_reset", 960, 740, 170, gui.ResetFillamount);
+        Ui.Button(w, "Next letter", win, "ui/btn_next", 1160, 740, 170, gui.NextAlphabet);
+        var reset = win.AddComponent<WinStarsReset>();
+        reset.star2 = frame.WinStars[1];
+        reset.star3 = frame.WinStars[2];
+        frame.WinStars[1].SetActive(false);
+        frame.WinStars[2].SetActive(false);
+        win.SetActive(false);
+    }
+}

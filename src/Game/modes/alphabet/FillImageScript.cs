@@ -1,0 +1,208 @@
+using System.Collections;
+using System.Numerics;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// One stroke of a letter: follows the finger from press to release and turns its progress along the
+/// tracing points into the stroke image's fill, drains a broken attempt, and completes the stroke at its
+/// end collider. Only the letter's active stroke has this enabled.
+/// </summary>
+public sealed class FillImageScript : Behaviour
+{
+    public Image fillImage;
+    public AlphabetHandler alphabethandler;
+    /// <summary>The tracing points, start first; their world positions are what counts.</summary>
+    public GameObject[] pos = [];
+    public float[] vecSumofPoints = [];
+    public float TotalCurveDistance;
+    public float LastFixedDistance;
+    public float initialDistance;
+    public int TracingPointCounter;
+    public float vec;
+    public float LastDistance;
+    public bool isStartDrag;
+    public bool isEnd;
+    public bool isImageFill;
+    public bool isBlank;
+    public Coroutine? coroutine;
+    public AlphabetGUIHandler alphabetGUIHandler;
+
+    protected override void Start() => alphabetGUIHandler = FindObjectOfType<AlphabetGUIHandler>()!;
+
+    protected override void Update()
+    {
+        if (isBlank)
+        {
+            fillImage.fillAmount -= Time.deltaTime;
+            if (fillImage.fillAmount == 0f)
+            {
+                isBlank = false;
+                AlphabetHandler.ResetCounter++;
+                Debug.Log("Name : " + fillImage.gameObject.Name + "     " + AlphabetHandler.ResetCounter);
+            }
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (alphabetGUIHandler.isResetAlphabet) return;
+            Press();
+        }
+
+        if (Input.GetMouseButton(0))
+        {
+            if (alphabetGUIHandler.isResetAlphabet) return;
+            Hold();
+        }
+
+        if (Input.GetMouseButtonUp(0))
+        {
+            if (alphabetGUIHandler.isResetAlphabet) return;
+            Release();
+        }
+
+        if (isEnd && !isImageFill)
+        {
+            fillImage.fillAmount -= Time.deltaTime;
+            if (fillImage.fillAmount == 0f) isEnd = false;
+        }
+    }
+
+    private Vector2 PointerWorld()
+    {
+        var o = World.MainCamera!.ScreenPointToRay(Input.mousePosition).origin;
+        return new Vector2(o.X, o.Y);
+    }
+
+    private BoxCollider2D? ColliderAt(Vector2 p) => Physics2D.Raycast(p, Vector2.Zero).collider;
+
+    private void Press()
+    {
+        var p = PointerWorld();
+        var hit = ColliderAt(p);
+        if (hit != null)
+        {
+            if (hit.tag == "StartDrag")
+            {
+                isStartDrag = true;
+                alphabethandler.ParticleSystemDemo.SetActive(true);
+            }
+            if (hit.tag is "Player" or "StartDrag" or "EndDrag")
+            {
+                var hand = Instantiate(alphabethandler.Hand_Prefab, new Vector3(p.X, p.Y, 0f));
+                hand.SetParent(alphabethandler.gameObject, worldPositionStays: true);
+                alphabethandler.TempHand = hand;
+            }
+        }
+
+        TracingPointCounter = 0;
+        LastDistance = 0f;
+        LastFixedDistance = 0f;
+        TotalCurveDistance = 0f;
+        initialDistance = 0f;
+        initialDistance = Vector2.Distance(Point(0), p);
+        alphabethandler.Travel_Hand(false);
+        LastDistance = initialDistance;
+
+        vecSumofPoints = new float[pos.Length];
+        for (int i = 0; i < pos.Length - 1; i++)
+        {
+            TotalCurveDistance += Vector2.Distance(Point(i), Point(i + 1));
+            vecSumofPoints[i + 1] = TotalCurveDistance;
+        }
+        vec = 0f;
+        LastFixedDistance = TotalCurveDistance;
+
+        if (coroutine != null) StopCoroutine(coroutine);
+    }
+
+    private void Hold()
+    {
+        var p = PointerWorld();
+        var hit = ColliderAt(p);
+        var hand = alphabethandler.TempHand;
+        if (hand != null) hand.Position = new Vector3(p.X + 0.5f, p.Y + 0.5f, 0f);
+
+        if (hit == null)
+        {
+            if (isStartDrag) alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillWrong);
+            vec = 0f;
+            isStartDrag = false;
+            isEnd = true;
+            return;
+        }
+
+        if (!isStartDrag || isImageFill) return;
+
+        if (hit.tag is "Player" or "StartDrag" or "EndDrag" or "TracK Number")
+        {
+            float d = Vector2.Distance(Point(TracingPointCounter), p);
+            if (d != LastDistance) fillImage.fillAmount = (d + vec) / (LastFixedDistance - initialDistance);
+            LastDistance = d;
+            if (hit.tag == "TracK Number")
+            {
+                TracingPointCounter = hit.gameObject.GetComponent<TrackingNumber>()!.TrackNumber;
+                vec = vecSumofPoints[TracingPointCounter];
+            }
+        }
+        if (hit.tag == "EndDrag")
+        {
+            PartDone();
+            Debug.Log("Call 1");
+        }
+        alphabethandler.AnimHand.SetActive(false);
+    }
+
+    private void Release()
+    {
+        DropHand();
+        alphabethandler.ParticleSystemDemo.SetActive(false);
+        var hit = ColliderAt(PointerWorld());
+        isStartDrag = false;
+        alphabethandler.Travel_Hand(false);
+        Debug.Log("UP");
+        coroutine = StartCoroutine(Travel_HandWaiting());
+        if (hit == null || (hit.tag != "EndDrag" && hit.tag != "Hand")) isEnd = true;
+    }
+
+    private void PartDone()
+    {
+        int c = alphabetGUIHandler.CurrentAlhabetColor;
+        Debug.Log(".... : " + c);
+        string key = PrefsClass.AlphabetColour + alphabetGUIHandler.currentAlphabetNumber + AlphabetHandler.partCounter;
+        PlayerPrefs.SetInt(key, c);
+        Debug.Log("Color Set : " + PlayerPrefs.GetInt(key));
+        AlphabetHandler.partCounter++;
+        DropHand();
+        alphabethandler.Travel_Hand(true);
+        alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillRight);
+        alphabethandler.ParticleSystemDemo.SetActive(false);
+        alphabethandler.Enable_Next(AlphabetHandler.partCounter);
+        fillImage.fillAmount = 1f;
+        isEnd = false;
+        isImageFill = true;
+    }
+
+    private IEnumerator Travel_HandWaiting()
+    {
+        yield return new WaitForSeconds(2f);
+        if (!isImageFill)
+        {
+            Debug.Log("CALLING");
+            alphabethandler.Travel_Hand(true);
+        }
+    }
+
+    private void DropHand()
+    {
+        if (alphabethandler.TempHand != null) Destroy(alphabethandler.TempHand);
+        alphabethandler.TempHand = null;
+    }
+
+    private Vector2 Point(int i)
+    {
+        var w = pos[i].Position;
+        return new Vector2(w.X, w.Y);
+    }
+}
