@@ -146,8 +146,9 @@ public sealed class World
         }
         else
         {
-            var list = new List<Component>();
-            Gather(o, list);
+            // the object's own flag may already be off, so start below it rather than at it
+            var list = new List<Component>(o.Components);
+            for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), list);
             foreach (var c in list)
                 if (c is Behaviour b && b.EnableCalled) { b.EnableCalled = false; b.OnDisable(); }
         }
