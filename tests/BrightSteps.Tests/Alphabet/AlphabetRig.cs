@@ -36,6 +36,24 @@ public sealed class AlphabetRig
 
     public GameObject Tile(int n) => Levels.levelList[n - 1].Levelbuttons;
 
+    /// <summary>
+    /// Puts a hand-made letter in place of letter <paramref name="n"/>, in world units with the letter's
+    /// origin on the world origin, so positions in a test read as the points they name.
+    /// </summary>
+    public void UseFixture(int n, params Vector2[][] strokes) => UseFixture(n, FixtureLook, strokes);
+
+    public void UseFixture(int n, LetterLook look, params Vector2[][] strokes)
+    {
+        var shape = new LetterShape(((char)('A' + n - 1)).ToString(), 10f, strokes);
+        Levels.levelList[n - 1].Alpahabets = LetterTemplate.Create(Host.World, shape, look);
+        Levels.AlphabetContainer.Position = Vector3.Zero;
+    }
+
+    /// <summary>Colliders large enough that the worked example's press at (0, 0.5) lands on the start.</summary>
+    public static LetterLook FixtureLook => new() { Unit = 1f, Origin = Vector2.Zero, StartBox = 1.2f, EndPointBox = 1.3f, BodyBox = 1.5f };
+
+    public static readonly Vector2[] Example = [new(0, 0), new(3, 0), new(3, 4)];
+
     /// <summary>Presses the letter's button on the level page.</summary>
     public void Open(int n) => Host.Click(Tile(n));
 
@@ -64,6 +82,20 @@ public sealed class AlphabetRig
                 Host.DragTo(Vector2.Lerp(pts[i - 1], pts[i], f / (float)n));
                 frame?.Invoke();
             }
+        }
+    }
+
+    /// <summary>Presses at a world point and drags through the others in small steps; the finger stays down.</summary>
+    public void TraceTo(float x, float y, params (float x, float y)[] through)
+    {
+        var at = Screen(x, y);
+        Host.Press(at);
+        foreach (var (tx, ty) in through)
+        {
+            var to = Screen(tx, ty);
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(at, to) / 6f));
+            for (int f = 1; f <= n; f++) Host.DragTo(Vector2.Lerp(at, to, f / (float)n));
+            at = to;
         }
     }
 
