@@ -8,7 +8,14 @@ namespace BrightSteps.Tests.Alphabet;
 public sealed class AlphabetRig
 {
     public HeadlessHost Host { get; }
-    public MemorySettingsStore Store { get; }
+    /// <summary>The settings store, when this rig made the host.</summary>
+    public MemorySettingsStore? Store { get; }
+
+    /// <summary>Tracing helpers for a host that already shows the alphabet scene (one set up by another rig).</summary>
+    public AlphabetRig(HeadlessHost host)
+    {
+        Host = host;
+    }
 
     public AlphabetRig(Action<StoredSettings>? prefs = null, float frame = 1f / 60f, MemorySettingsStore? store = null)
     {

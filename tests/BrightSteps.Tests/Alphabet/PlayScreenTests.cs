@@ -59,7 +59,7 @@ public class PlayScreenTests
         Assert.Equal(1, rig.Pref("showOnLevelalphabetFillNumber12"));
         Assert.Equal([1, 1, 1], new[] { rig.Pref("LevleStar112"), rig.Pref("LevleStar212"), rig.Pref("LevleStar312") });
         Assert.Equal([1, 1], new[] { rig.Pref("AlphabetColour120"), rig.Pref("AlphabetColour121") });
-        Assert.Equal(1, rig.Store.Saved["LevleStar112"]);
+        Assert.Equal(1, rig.Store!.Saved["LevleStar112"]);
     }
 
     [Theory]
