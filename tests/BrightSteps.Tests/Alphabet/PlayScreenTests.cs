@@ -97,6 +97,9 @@ public class PlayScreenTests
         Assert.Equal(Pencil(3), rig.Stroke(1).fillImage.color);
         Assert.Equal(Pencil(3), rig.Stroke(2).fillImage.color);
         Assert.Equal(gui.colorOfPencils.Select(p => p.index == 3), gui.colorOfPencils.Select(p => p.pencilAnimator.enabled));
+        rig.Host.Run(0.5f);
+        var heights = gui.colorOfPencils.Select(p => p.pencilAnimator.gameObject.Position.Y).ToArray();
+        Assert.All(heights.Where((_, i) => i != 2), h => Assert.True(heights[2] > h + 0.4f, "the chosen pencil stands out"));
 
         rig.Trace(1);
         rig.Trace(2);

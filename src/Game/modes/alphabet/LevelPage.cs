@@ -13,11 +13,11 @@ public static class LevelPage
     public static readonly Vector2 Cell = new(180, 220);
     public static readonly Vector2 Gap = new(16, 22);
     public const float GridX = 960f, GridY = 712f;
-    public const float TotalY = 200f;
+    public const float TotalY = 215f;
 
     public static LevelManager Build(World w, GameObject panel, IReadOnlyList<LetterShape> letters, AlphabetGUIHandler gui)
     {
-        Ui.Image(w, "Total star", panel, "ui/star_full", 835, TotalY, 120, 120);
+        Ui.Image(w, "Total star", panel, "ui/star_full", 850, TotalY, 90, 90);
         var total = Ui.Label(w, "Total", panel, "0/78", 1020, TotalY, 300, 130, TextType.Heading);
         Bee(w, panel);
 
@@ -73,15 +73,15 @@ public static class LevelPage
         return tile;
     }
 
-    /// <summary>A bee looping round the star total; it never crosses the letters.</summary>
+    /// <summary>A bee looping round the star total, clear of the total and of the letters.</summary>
     private static void Bee(World w, GameObject panel)
     {
-        var bee = Ui.Image(w, "Bee", panel, "ui/bee", 960, TotalY, 110, 110).gameObject;
+        var bee = Ui.Image(w, "Bee", panel, "ui/bee", 960, TotalY, 84, 84).gameObject;
         var path = new Vector3[41];
         for (int i = 0; i < 40; i++)
         {
             float a = i / 40f * MathF.Tau;
-            path[i] = Ui.At(960 + 420 * MathF.Cos(a), TotalY + 58 * MathF.Sin(a));
+            path[i] = Ui.At(960 + 440 * MathF.Cos(a), TotalY + 88 * MathF.Sin(a));
         }
         path[40] = path[0];
         var flight = bee.AddComponent<travel2>();

@@ -47,11 +47,11 @@ public static class PlayScreen
         var follower = sparkles.AddComponent<PointerFollower>();
         var particles = sparkles.AddComponent<ParticleSystem>();
         particles.picture = w.Assets.Picture("fx/sparkle");
-        particles.emissionRate = 40f;
+        particles.emissionRate = 55f;
         particles.lifetime = 0.7f;
         particles.speed = 1.4f;
         particles.gravity = -1.5f;
-        particles.startSize = 38f;
+        particles.startSize = 46f;
         follower.gui = gui;
         follower.particles = particles;
         sparkles.SetActive(false);
