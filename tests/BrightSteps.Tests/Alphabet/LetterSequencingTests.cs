@@ -54,6 +54,30 @@ public class LetterSequencingTests
         Assert.Single(rig.Host.Log, l => l.Text == "Alphabet Part Counter : 3   List Size : 3");
     }
 
+    [Fact]
+    public void The_guide_hand_slides_from_the_start_of_the_active_stroke_and_starts_again_on_back()
+    {
+        var rig = LetterA();
+        var hand = rig.Letter.AnimHand;
+        // the fingertip sits up and to the left of the picture's centre
+        Vector2 Tip() { var p = hand.Position; return new Vector2(p.X - 0.28f, p.Y + 0.46f); }
+        Vector2 Point(int k, int i) { var p = rig.Stroke(k).pos[i].Position; return new Vector2(p.X, p.Y); }
+
+        rig.Host.Run(2.05f); // the opening click's release sent it away; two seconds on it is back at the start
+        Assert.True(hand.ActiveSelf);
+        Assert.True(Vector2.Distance(Tip(), Point(0, 0)) < 0.05f, $"tip at {Tip()}");
+        rig.Host.Run(2.8f); // a slow slide down the long left leg, then a rest at its foot
+        Assert.True(Vector2.Distance(Tip(), Point(0, 4)) < 0.05f, $"tip at {Tip()}");
+
+        rig.Trace(0);
+        rig.Host.Run(2.05f);
+        Assert.True(hand.ActiveSelf);
+        Assert.True(Vector2.Distance(Tip(), Point(1, 0)) < 0.05f, $"tip at {Tip()}");
+        rig.Host.Run(1.2f);
+        var along = Tip();
+        Assert.True(along.X > Point(1, 0).X && along.Y < Point(1, 0).Y, "it moves down the right leg");
+    }
+
     [Theory]
     [InlineData(5.5f, 3, "Set to 3 : 5.5")]
     [InlineData(6.0f, 2, "Set to 2 : 6")]
