@@ -18,8 +18,8 @@ namespace BrightSteps.Game;
 /// A completed stroke's end object goes inactive and takes its body and points with it; a stroke still
 /// waiting has its body switched off by <see cref="ActiveStrokeView"/>. Only the active stroke can answer
 /// the finger, so where strokes meet or cross a stroke's fill never jumps to another stroke's point.
-/// The template is placed under a parent (never moved afterwards): its tracing points and hint line are
-/// built where the parent puts it.
+/// The template is placed under a parent and not moved afterwards: its hint line is drawn in world points,
+/// where the parent put the letter.
 /// </summary>
 public static class LetterTemplate
 {
