@@ -97,3 +97,38 @@ public class SkinTests
         Assert.True(skin.Heading_Size > skin.NormalText_Size);
     }
 }
+
+public class SkinFileTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("bright-skin-").FullName;
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void In_authoring_mode_labels_follow_the_skin_file_as_it_is_edited()
+    {
+        var real = AssetCatalog.Locate();
+        Directory.CreateDirectory(Path.Combine(_root, "data"));
+        File.Copy(Path.Combine(real, "manifest.json"), Path.Combine(_root, "manifest.json"));
+        var skinFile = Path.Combine(_root, "data", "skin.json");
+        File.Copy(Path.Combine(real, "data", "skin.json"), skinFile);
+
+        var host = new HeadlessHost(new BrightStepsGame(), new HeadlessOptions { Editor = true, AssetsRoot = _root }, SceneNames.Home);
+        host.Step(2);
+        host.Click("Play");
+        var heading = host.Find("Heading")!.GetComponent<Text>()!;
+        int before = heading.fontSize;
+
+        File.WriteAllText(skinFile, File.ReadAllText(skinFile).Replace($"\"Heading_Size\": {before}", "\"Heading_Size\": 123"));
+        File.SetLastWriteTimeUtc(skinFile, DateTime.UtcNow.AddSeconds(5));
+        host.Run(1f);
+        Assert.Equal(123, heading.fontSize);
+        Assert.True(host.HasLog("Skin reloaded"));
+
+        // a broken edit leaves the labels as they were and says why
+        File.WriteAllText(skinFile, "{ not json");
+        File.SetLastWriteTimeUtc(skinFile, DateTime.UtcNow.AddSeconds(10));
+        host.Run(1f);
+        Assert.Equal(123, heading.fontSize);
+        Assert.Contains(host.LogLines, l => l.StartsWith("Skin not reloaded"));
+    }
+}
