@@ -320,9 +320,12 @@ public sealed class World
         Time.time += deltaTime;
         ApplyPendingLoad();
 
+        // Components that a pointer handler creates this frame get their first Start and Update on the
+        // next frame, so they never see the press or release that made them.
+        int existing = _behaviours.Count;
         EventSystem.Process(Input);
 
-        int n = _behaviours.Count;
+        int n = existing;
         for (int i = 0; i < n; i++)
         {
             var b = _behaviours[i];
@@ -332,7 +335,7 @@ public sealed class World
                 b.Start();
             }
         }
-        n = _behaviours.Count;
+        n = existing;
         for (int i = 0; i < n; i++)
         {
             var b = _behaviours[i];

@@ -63,7 +63,7 @@ public class LetterSequencingTests
         Vector2 Tip() { var p = hand.Position; return new Vector2(p.X - 0.28f, p.Y + 0.46f); }
         Vector2 Point(int k, int i) { var p = rig.Stroke(k).pos[i].Position; return new Vector2(p.X, p.Y); }
 
-        rig.Host.Run(2.05f); // the opening click's release sent it away; two seconds on it is back at the start
+        rig.Host.Step(); // the letter's first frame: the hand waits on the start of stroke 0
         Assert.True(hand.ActiveSelf);
         Assert.True(Vector2.Distance(Tip(), Point(0, 0)) < 0.05f, $"tip at {Tip()}");
         rig.Host.Run(2.8f); // a slow slide down the long left leg, then a rest at its foot
@@ -129,6 +129,7 @@ public class LetterSequencingTests
         var rig = new AlphabetRig();
         rig.UseFixture(1, Array.Empty<Vector2[]>());
         rig.Open(1);
+        rig.Host.Step();
         Assert.True(rig.Letter.isGameWin);
         Assert.Single(rig.Host.Plays, p => p.Clip == "sfx/clapping");
         Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 2f));

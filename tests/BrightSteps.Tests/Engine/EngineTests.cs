@@ -195,6 +195,38 @@ public class EngineTests
     }
 }
 
+public class ClickCreatedTests
+{
+    private sealed class ReleaseWatcher : Behaviour
+    {
+        public int Updates, ReleasesSeen;
+        protected override void Update()
+        {
+            Updates++;
+            if (Input.GetMouseButtonUp(0)) ReleasesSeen++;
+        }
+    }
+
+    [Fact]
+    public void A_component_made_by_a_click_starts_on_the_next_frame_and_never_sees_that_release()
+    {
+        ReleaseWatcher? made = null;
+        var host = TestGame.Host(w =>
+        {
+            w.CreateObject("Main Camera").AddComponent<Camera>();
+            var o = w.CreateObject("B");
+            o.Size = new Vector2(200, 200);
+            o.AddComponent<Image>();
+            o.AddComponent<Button>().onClick.AddListener(() => made = w.CreateObject("New").AddComponent<ReleaseWatcher>());
+        });
+        host.Tap(new Vector2(960, 540));
+        Assert.NotNull(made);
+        Assert.Equal(0, made!.Updates);
+        host.Step();
+        Assert.Equal((1, 0), (made.Updates, made.ReleasesSeen));
+    }
+}
+
 internal static class Nullable
 {
     public static BoxCollider2D? AsNullable(this BoxCollider2D? c) => c;
