@@ -3,6 +3,8 @@ using BrightSteps.Desktop;
 
 return args.Length > 0 ? args[0] switch
 {
+    "startup" => StartupBench.Run(args[1..]),
+    "frame" => FrameBench.Run(),
     "bare-window" => BareWindow.Run(),
     "gallery" => Gallery(args[1..]),
     _ => Usage(),
@@ -20,6 +22,6 @@ static int Gallery(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup|frame|gallery [desktop options]|bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame | gallery [desktop options] | bare-window");
     return 2;
 }

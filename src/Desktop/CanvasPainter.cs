@@ -37,6 +37,9 @@ public sealed unsafe class CanvasPainter : IDisposable
 
     public TextLayoutCache Layouts => _layouts;
 
+    /// <summary>Does ahead, on any thread, the drawing work that needs no window.</summary>
+    public void Prepare() => _shapes.Prepare();
+
     public void Paint(DrawList list, in Letterbox box, int frame)
     {
         _box = box;

@@ -15,21 +15,19 @@ public sealed class DesktopHost
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const int MinWidth = 480, MinHeight = 270;
-    /// <summary>A settled screen is still presented now and then, in case the window system lost its pixels.</summary>
-    private const double KeepAliveSeconds = 5.0;
     private const int HousekeepingFrames = 60;
 
-    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
     private readonly IGame _game;
     private readonly DesktopOptions _options;
     private readonly TextWriter _stdout;
-    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private KeyboardKey[] _keyMap = [];
+    private bool[] _keys = [];
     private readonly DrawList _shown = new();
     private readonly HashSet<string> _reportedExceptions = new(StringComparer.Ordinal);
     private InputScript? _script;
     private Func<string, bool>? _logSeen;
-    private HostLog _log = null!;
+    private HostLog? _log;
     private World _world = null!;
     private TextureCache _textures = null!;
     private FontCache _fonts = null!;
@@ -40,6 +38,7 @@ public sealed class DesktopHost
     private int _forceFrames = 2;
     private bool _f11Before;
     private bool _focusedBefore = true;
+    private bool _minimisedBefore;
     private bool _firstFramePresented;
     private int _sceneLoads = -1;
     private int _sceneChangedFrame;
@@ -60,33 +59,40 @@ public sealed class DesktopHost
 
     private int Run()
     {
-        string dataDir = DataFolder.ResolveForThisMachine(_options.DataDir);
-        _screenshotDir = Path.GetFullPath(_options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
-        _log = new HostLog(Path.Combine(dataDir, DataFolder.LogFileName), _stdout);
-        _logSeen = _log.HasSeen;
+        // The window takes longest to open, so it goes first; everything else is set up meanwhile on a
+        // worker: the log, the world, the first frame and what that frame shows.
+        var setup = Task.Run(() =>
+        {
+            string dataDir = DataFolder.ResolveForThisMachine(_options.DataDir);
+            _screenshotDir = Path.GetFullPath(_options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
+            _log = new HostLog(Path.Combine(dataDir, DataFolder.LogFileName), _stdout);
+            _logSeen = _log.HasSeen;
+            _keyMap = BuildKeyMap();
+            _keys = new bool[_keyMap.Length];
+            var world = CreateWorld(dataDir);
+            PrepareFirstFrame(world);
+            return world;
+        });
         try
         {
-            // Building the world and opening the window are independent and both take a while; doing them
-            // side by side brings the first frame forward.
-            var setup = Task.Run(() => CreateWorld(dataDir));
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
-            _textures = new TextureCache(_world.Log);
-            _fonts = new FontCache(_world.Assets, _world.Log);
-            _painter = new CanvasPainter(_textures, _fonts);
             int code = Loop();
             Close();
             return code;
         }
         catch (Exception ex)
         {
-            _log.Write(new LogEntry(LogLevel.Error, $"The game stopped on an unexpected error: {ex}"));
+            var entry = new LogEntry(LogLevel.Error, $"The game stopped on an unexpected error: {ex}");
+            if (_log != null) _log.Write(entry);
+            else Console.Error.WriteLine("ERROR " + entry.Text);
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             return 1;
         }
         finally
         {
-            _log.Dispose();
+            try { setup.Wait(); } catch (AggregateException) { } // already reported above
+            _log?.Dispose();
         }
     }
 
@@ -94,12 +100,13 @@ public sealed class DesktopHost
     {
         var settingsPath = Path.Combine(dataDir, DataFolder.SettingsFileName);
         var bootLog = new GameLog();
-        bootLog.AddSink(_log.Write);
+        bootLog.AddSink(_log!.Write);
         var store = new FileSettingsStore(settingsPath, bootLog);
         _game.ResetProcessState();
         var world = new World(store, new AssetCatalog(AssetCatalog.Locate()), _options.Seed ?? Environment.TickCount);
-        world.Log.AddSink(_log.Write);
+        world.Log.AddSink(_log!.Write);
         world.App.isEditor = _options.Editor;
+        world.Audio.RecordPlays = false; // tests read that record; a long play would only pile it up
         world.Services[typeof(LaunchOptions)] = new LaunchOptions { Ads = _options.Ads };
         world.Log.Info($"Stored settings: {settingsPath}");
         _game.Configure(world);
@@ -107,11 +114,35 @@ public sealed class DesktopHost
         return world;
     }
 
+    /// <summary>
+    /// Runs the first frame and gets ready what it shows, all before the window exists: the scene's
+    /// pictures decoded and its text rasterised at the size the window will show it.
+    /// </summary>
+    private void PrepareFirstFrame(World world)
+    {
+        _textures = new TextureCache(world.Log);
+        _fonts = new FontCache(world.Assets, world.Log);
+        _painter = new CanvasPainter(_textures, _fonts);
+        _painter.Prepare();
+        world.Step(0f, new Vector2(Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f), false, _keys);
+        world.Renderer.Build();
+        // Fade-ins start invisible, so the scene's objects tell what is coming better than its first draw list.
+        foreach (var image in world.FindObjectsOfType<BrightSteps.Engine.Image>())
+            if (image.sprite != null) _textures.Prepare(image.sprite);
+        if (!_options.Fullscreen) // else the size of the screen is not known yet
+        {
+            float scale = new Letterbox(DefaultWidth, DefaultHeight).Scale;
+            foreach (var text in world.FindObjectsOfType<Text>())
+                _fonts.Prepare(text.font, text.fontSize * MathF.Abs(text.gameObject.LossyScale.Y) * scale);
+        }
+    }
+
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, _game.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is there a display?)");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -137,7 +168,6 @@ public sealed class DesktopHost
         double freq = Stopwatch.Frequency;
         long start = Stopwatch.GetTimestamp();
         long lastStep = start;
-        long lastShown = start;
         bool audioOpened = false;
 
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !(_script?.QuitRequested ?? false))
@@ -149,6 +179,7 @@ public sealed class DesktopHost
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _script?.Tick(now, _logSeen!);
+            if (_script?.Report is { } report) _world.Log.Info(report);
             ReadInput(in box, out var pointer, out bool pressed);
             HandleWindowKeys();
             if (_script?.ResizeRequest is { } size)
@@ -172,7 +203,7 @@ public sealed class DesktopHost
             TrackScene(frame);
 
             string? shot = _script?.ScreenshotRequest;
-            bool present = list != null && (NeedsPresent(list, frame) || shot != null || (now - (lastShown - start) / freq) > KeepAliveSeconds);
+            bool present = list != null && (NeedsPresent(list, frame) || shot != null);
             if (present)
             {
                 box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -181,7 +212,6 @@ public sealed class DesktopHost
                 if (shot != null) SaveScreenshot(shot);
                 Raylib.EndDrawing();
                 _shown.CopyFrom(list!);
-                lastShown = Stopwatch.GetTimestamp();
                 if (!_firstFramePresented && list!.Count > 0) MarkFirstFrame();
             }
 
@@ -218,7 +248,7 @@ public sealed class DesktopHost
         }
         pointer = box.ToCanvas(Raylib.GetMousePosition());
         pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
-        for (int i = 0; i < _keys.Length; i++) _keys[i] = Raylib.IsKeyDown(KeyMap[i]);
+        for (int i = 0; i < _keys.Length; i++) _keys[i] = Raylib.IsKeyDown(_keyMap[i]);
     }
 
     private void HandleWindowKeys()
@@ -249,9 +279,12 @@ public sealed class DesktopHost
                     hash = hash * 31 + BitConverter.SingleToInt32Bits(d.Path[k].X) * 7 + BitConverter.SingleToInt32Bits(d.Path[k].Y);
             }
         }
-        bool focused = Raylib.IsWindowFocused();
-        if (focused && !_focusedBefore) _forceFrames = Math.Max(_forceFrames, 2);
+        // Without a compositor the window system may have lost the picture while the window was covered
+        // or minimised; coming back to the front always comes with one of these.
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        if ((focused && !_focusedBefore) || (!minimised && _minimisedBefore)) _forceFrames = Math.Max(_forceFrames, 2);
         _focusedBefore = focused;
+        _minimisedBefore = minimised;
         if (Raylib.IsWindowResized()) _forceFrames = Math.Max(_forceFrames, 3);
 
         bool changed = !list.SameAs(_shown) || hash != _shownPathHash || _world.Input.Changed || (_audio?.Changed ?? false);

@@ -1,28 +1,43 @@
 using BrightSteps.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace BrightSteps.Desktop;
 
 /// <summary>
 /// Typefaces rasterised at a few sizes, each made when first needed. Text is drawn from the smallest atlas
-/// at least as big as its size on screen, so glyphs are only ever shrunk a little and stay crisp.
+/// at least as big as its size on screen, so glyphs are only ever shrunk a little and stay crisp. The
+/// atlases the first scene needs can be rasterised ahead, off the main thread, while the window opens.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed unsafe class FontCache : IDisposable
 {
     public static readonly int[] BucketSizes = [24, 32, 44, 60, 80, 108, 144];
 
+    /// <summary>Room around each glyph in the atlas, so filtering never picks up a neighbour.</summary>
+    private const int GlyphPadding = 4;
+
     /// <summary>Basic Latin, Latin-1 and the typographic marks that turn up in friendly text.</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
+
+    /// <summary>A rasterised atlas not yet on the graphics card.</summary>
+    private struct Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+    }
 
     private sealed class Atlases
     {
         public readonly Font[] Fonts = new Font[BucketSizes.Length];
         public readonly bool[] Tried = new bool[BucketSizes.Length];
+        public readonly Rasterised[] Pending = new Rasterised[BucketSizes.Length];
     }
 
     private readonly AssetCatalog _catalog;
     private readonly GameLog _log;
     private readonly List<FontAsset> _loaded = new();
+    private readonly HashSet<FontAsset> _reported = new();
     private FontAsset? _fallback;
     private bool _fallbackResolved;
 
@@ -32,34 +47,40 @@ public sealed class FontCache : IDisposable
         _log = log;
     }
 
+    public static int BucketFor(float screenPx)
+    {
+        for (int i = 0; i < BucketSizes.Length; i++)
+            if (BucketSizes[i] >= screenPx * 0.95f) return i;
+        return BucketSizes.Length - 1;
+    }
+
+    /// <summary>Rasterises the atlas that text of this size on screen will use. Any thread, before drawing starts.</summary>
+    public void Prepare(FontAsset? asset, float screenPx)
+    {
+        var set = SetFor(asset ?? Fallback(), out var file);
+        if (set == null) return;
+        int b = BucketFor(screenPx);
+        if (set.Tried[b]) return;
+        set.Tried[b] = true;
+        set.Pending[b] = Rasterise(file!.Path, BucketSizes[b]);
+        if (set.Pending[b].Glyphs == null) ReportOnce(file);
+    }
+
     /// <summary>The atlas for text of this typeface at this size on screen; bucket -1 is raylib's built-in font.</summary>
     public Font Get(FontAsset? asset, float screenPx, out int bucket)
     {
-        asset ??= Fallback();
         bucket = -1;
-        if (asset == null || asset.Path.Length == 0) return Raylib.GetFontDefault();
-        if (asset.Native is not Atlases set)
-        {
-            set = new Atlases();
-            asset.Native = set;
-            _loaded.Add(asset);
-        }
+        var set = SetFor(asset ?? Fallback(), out var file);
+        if (set == null) return Raylib.GetFontDefault();
 
-        int want = BucketSizes.Length - 1;
-        for (int i = 0; i < BucketSizes.Length; i++)
-            if (BucketSizes[i] >= screenPx * 0.95f) { want = i; break; }
-
+        int want = BucketFor(screenPx);
         if (!set.Tried[want])
         {
             set.Tried[want] = true;
-            var font = File.Exists(asset.Path) ? Raylib.LoadFontEx(asset.Path, BucketSizes[want], Codepoints, Codepoints.Length) : default;
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                set.Fonts[want] = font;
-            }
-            else _log.Error($"Font '{asset.Name}' could not be loaded from {asset.Path}");
+            set.Pending[want] = Rasterise(file!.Path, BucketSizes[want]);
+            if (set.Pending[want].Glyphs == null) ReportOnce(file);
         }
+        if (set.Pending[want].Glyphs != null) set.Fonts[want] = Upload(ref set.Pending[want], BucketSizes[want]);
         if (set.Fonts[want].Texture.Id != 0)
         {
             bucket = want;
@@ -74,6 +95,62 @@ public sealed class FontCache : IDisposable
         return Raylib.GetFontDefault();
     }
 
+    private Atlases? SetFor(FontAsset? asset, out FontAsset? file)
+    {
+        file = asset;
+        if (asset == null || asset.Path.Length == 0) return null;
+        if (asset.Native is Atlases set) return set;
+        set = new Atlases();
+        asset.Native = set;
+        _loaded.Add(asset);
+        return set;
+    }
+
+    private void ReportOnce(FontAsset file)
+    {
+        if (_reported.Add(file)) _log.Error($"Font '{file.Name}' could not be loaded from {file.Path}");
+    }
+
+    private static Rasterised Rasterise(string path, int size)
+    {
+        var r = new Rasterised();
+        if (!File.Exists(path)) return r;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return r; }
+        fixed (byte* bytes = data)
+        fixed (int* cps = Codepoints)
+            r.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, Codepoints.Length, FontType.Default);
+        if (r.Glyphs == null) return r;
+        Rectangle* recs = null;
+        r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        r.Recs = recs;
+        // The glyphs' own bitmaps are only for drawing text into images, which the game never does.
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(r.Glyphs[i].Image);
+            r.Glyphs[i].Image = default;
+        }
+        return r;
+    }
+
+    private static Font Upload(ref Rasterised r, int size)
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        r = default;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
     /// <summary>Text drawn without a font uses the manifest's regular face (the first by name).</summary>
     private FontAsset? Fallback()
     {
@@ -83,8 +160,8 @@ public sealed class FontCache : IDisposable
         foreach (var e in _catalog.Entries)
         {
             if (e.Kind != "font") continue;
-            bool regular = e.Name.Contains("Regular", StringComparison.OrdinalIgnoreCase);
-            bool bestRegular = best != null && best.Contains("Regular", StringComparison.OrdinalIgnoreCase);
+            bool regular = e.Name.Contains("Regular", StringComparison.OrdinalIgnoreCase) || e.Name.Contains("main", StringComparison.OrdinalIgnoreCase);
+            bool bestRegular = best != null && (best.Contains("Regular", StringComparison.OrdinalIgnoreCase) || best.Contains("main", StringComparison.OrdinalIgnoreCase));
             if (best == null || (regular && !bestRegular) || (regular == bestRegular && string.CompareOrdinal(e.Name, best) < 0)) best = e.Name;
         }
         _fallback = best == null ? null : _catalog.Font(best);
@@ -96,7 +173,7 @@ public sealed class FontCache : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2190, 0x2192]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
         return list.ToArray();
     }
 
@@ -105,8 +182,19 @@ public sealed class FontCache : IDisposable
         foreach (var asset in _loaded)
         {
             if (asset.Native is Atlases set)
+            {
                 foreach (var f in set.Fonts)
                     if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+                for (int i = 0; i < set.Pending.Length; i++)
+                {
+                    ref var p = ref set.Pending[i];
+                    if (p.Glyphs == null) continue;
+                    Raylib.UnloadImage(p.Atlas);
+                    Raylib.UnloadFontData(p.Glyphs, Codepoints.Length);
+                    Raylib.MemFree(p.Recs);
+                    p = default;
+                }
+            }
             asset.Native = null;
         }
         _loaded.Clear();

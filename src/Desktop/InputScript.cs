@@ -15,6 +15,7 @@ namespace BrightSteps.Desktop;
 /// press 300 500 / move 600 500 / release
 /// key escape               # escape, f11, enter or space
 /// resize 1024 768          # window size in pixels
+/// alloc 300                # logs the bytes the main thread allocates over the next 300 frames
 /// quit
 /// </code>
 /// The script feeds the host's input edge, so a click travels the same way as the mouse: through the
@@ -27,6 +28,7 @@ public sealed class InputScript
     private int _next;
     private int _phaseFrames;
     private double _phaseStart = -1;
+    private long _allocStart;
 
     public InputScript(List<ScriptCommand> commands) => _commands = commands;
 
@@ -43,6 +45,8 @@ public sealed class InputScript
     public string? ScreenshotRequest { get; private set; }
     public (int Width, int Height)? ResizeRequest { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>Set for one frame: a line for the log (the result of an alloc command).</summary>
+    public string? Report { get; private set; }
     /// <summary>Why the script gave up (a log line that never came); the game then quits with an error.</summary>
     public string? Failure { get; private set; }
 
@@ -81,6 +85,7 @@ public sealed class InputScript
                 {
                     Point = new Vector2(Number(parts, 1, n, verb, "width"), Number(parts, 2, n, verb, "height")),
                 },
+                "alloc" => new ScriptCommand(ScriptCommandKind.Alloc, n) { Seconds = MathF.Max(1f, MathF.Floor(Number(parts, 1, n, verb, "frames"))) },
                 "quit" => new ScriptCommand(ScriptCommandKind.Quit, n),
                 _ => throw Bad(n, $"unknown command '{parts[0]}'"),
             });
@@ -128,6 +133,7 @@ public sealed class InputScript
     {
         ScreenshotRequest = null;
         ResizeRequest = null;
+        Report = null;
         // Several instant commands may run in one frame; anything that needs frames to pass returns.
         while (!Finished && !QuitRequested)
         {
@@ -176,6 +182,11 @@ public sealed class InputScript
                     ResizeRequest = ((int)c.Point.X, (int)c.Point.Y);
                     Advance();
                     return;
+                case ScriptCommandKind.Alloc:
+                    if (_phaseFrames == 0) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+                    if (_phaseFrames < (int)c.Seconds) return;
+                    Report = $"Allocated {GC.GetAllocatedBytesForCurrentThread() - _allocStart} bytes over {(int)c.Seconds} frames on the main thread";
+                    break;
                 case ScriptCommandKind.Quit:
                     QuitRequested = true;
                     break;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace BrightSteps.Desktop;
@@ -15,12 +15,25 @@ public sealed unsafe class SoftShapes : IDisposable
     private const int Size = 256;
     private const float Half = Size / 2f;
     private Texture2D _disc;
+    private Image _pending;
+
+    /// <summary>Draws the disc and its smaller copies now, so first use only uploads them. Any thread.</summary>
+    public void Prepare()
+    {
+        if (_disc.Id == 0 && _pending.Width == 0) _pending = DrawDisc();
+    }
 
     private Texture2D Disc
     {
         get
         {
-            if (_disc.Id == 0) _disc = MakeDisc();
+            if (_disc.Id != 0) return _disc;
+            Prepare();
+            _disc = Raylib.LoadTextureFromImage(_pending);
+            Raylib.UnloadImage(_pending);
+            _pending = default;
+            Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
             return _disc;
         }
     }
@@ -70,37 +83,27 @@ public sealed unsafe class SoftShapes : IDisposable
     private static void Patch(Texture2D t, float sx, float sy, float sw, float sh, float x, float y, float w, float h, RlColor col) =>
         Raylib.DrawTexturePro(t, new Rectangle(sx, sy, sw, sh), new Rectangle(x, y, w, h), Vector2.Zero, 0f, col);
 
-    private static Texture2D MakeDisc()
+    private static Image DrawDisc()
     {
-        var pixels = (byte*)NativeMemory.Alloc(Size * Size * 4);
-        try
+        var image = Raylib.GenImageColor(Size, Size, new RlColor(255, 255, 255, 0));
+        var pixels = (byte*)image.Data;
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
         {
-            for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float dx = x + 0.5f - Half, dy = y + 0.5f - Half;
-                // Coverage of the pixel by a disc touching the texture's edges, to within a texel.
-                float a = Math.Clamp(Half - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-                byte* p = pixels + (y * Size + x) * 4;
-                p[0] = p[1] = p[2] = 255;
-                p[3] = (byte)(a * 255f + 0.5f);
-            }
-            var image = new Image { Data = pixels, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
+            float dx = x + 0.5f - Half, dy = y + 0.5f - Half;
+            // Coverage of the pixel by a disc touching the texture's edges, to within a texel.
+            float a = Math.Clamp(Half - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+            pixels[(y * Size + x) * 4 + 3] = (byte)(a * 255f + 0.5f);
         }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
+        Raylib.ImageMipmaps(ref image);
+        return image;
     }
 
     public void Dispose()
     {
         if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
+        if (_pending.Width != 0) Raylib.UnloadImage(_pending);
         _disc = default;
+        _pending = default;
     }
 }
