@@ -17,7 +17,6 @@ public sealed class DesktopHost
     public const int MinWidth = 480, MinHeight = 270;
     private const int HousekeepingFrames = 60;
 
-
     private readonly IGame _game;
     private readonly DesktopOptions _options;
     private readonly TextWriter _stdout;

@@ -16,19 +16,11 @@ public sealed unsafe class TextLayoutCache : IDisposable
 
     private readonly record struct Key(string Text, FontAsset? Font, float Size, float Width, int Bucket);
 
-    public sealed class Layout
-    {
-        public sbyte*[] Lines = [];
-        /// <summary>Line widths in canvas pixels at the layout's size.</summary>
-        public float[] Widths = [];
-        public int LastUsed;
-    }
-
-    private readonly Dictionary<Key, Layout> _layouts = new();
+    private readonly Dictionary<Key, TextLayout> _layouts = new();
 
     public int Count => _layouts.Count;
 
-    public Layout Get(string text, FontAsset? asset, Font font, int bucket, float size, float width, int frame)
+    public TextLayout Get(string text, FontAsset? asset, Font font, int bucket, float size, float width, int frame)
     {
         var key = new Key(text, asset, size, width, bucket);
         if (!_layouts.TryGetValue(key, out var layout))
@@ -40,11 +32,11 @@ public sealed unsafe class TextLayoutCache : IDisposable
         return layout;
     }
 
-    private static Layout Build(string text, Font font, float size, float width)
+    private static TextLayout Build(string text, Font font, float size, float width)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n')) Wrap(paragraph, font, size, width, lines);
-        var layout = new Layout { Lines = new sbyte*[lines.Count], Widths = new float[lines.Count] };
+        var layout = new TextLayout { Lines = new sbyte*[lines.Count], Widths = new float[lines.Count] };
         for (int i = 0; i < lines.Count; i++)
         {
             layout.Lines[i] = ToNative(lines[i]);
@@ -110,7 +102,7 @@ public sealed unsafe class TextLayoutCache : IDisposable
         _layouts.Clear();
     }
 
-    private static void Free(Layout layout)
+    private static void Free(TextLayout layout)
     {
         foreach (var p in layout.Lines) NativeMemory.Free(p);
         layout.Lines = [];

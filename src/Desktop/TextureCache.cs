@@ -79,13 +79,16 @@ public sealed class TextureCache : IDisposable
     /// <summary>Frees textures not drawn since before the last scene change and not for a while now.</summary>
     public void ReleaseStale(int frame, int sceneChangedFrame)
     {
+        int released = 0;
         for (int i = _loaded.Count - 1; i >= 0; i--)
         {
             var p = _loaded[i];
             if (p.LastDrawnFrame >= sceneChangedFrame || frame - p.LastDrawnFrame < ReleaseAfterFrames) continue;
             Unload(p);
             _loaded.RemoveAt(i);
+            released++;
         }
+        if (released > 0) _log.Info($"Released {released} pictures no longer drawn; {_loaded.Count} stay loaded");
     }
 
     private static void Unload(Picture p)
