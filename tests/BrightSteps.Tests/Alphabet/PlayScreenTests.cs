@@ -210,6 +210,25 @@ public class PlayScreenTests
     }
 
     [Fact]
+    public void Restart_on_the_win_panel_reloads_the_scene_on_its_level_page_with_the_progress_kept()
+    {
+        var rig = Open(1);
+        TraceIn(rig, 3f);
+        Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 2f));
+        int loads = rig.Host.World.Scenes.LoadCount;
+
+        rig.Host.Click("Restart");
+        rig.Host.Step();
+        Assert.Equal(SceneNames.Alphabet, rig.Host.Scene);
+        Assert.Equal(loads + 1, rig.Host.World.Scenes.LoadCount);
+        Assert.False(rig.WinPanel.ActiveSelf);
+        Assert.True(rig.Gui.AlphabetSelection.ActiveSelf);
+        Assert.False(rig.Gui.Gameplay.ActiveSelf);
+        Assert.Equal("3/78", rig.Levels.TotalStarText.text);
+        Assert.True(rig.Tile(2).GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
     public void Next_waits_for_a_finished_letter_and_after_the_last_letter_comes_back_to_a()
     {
         var rig = Open(26);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
@@ -40,19 +41,30 @@ public static class AlphabetScene
         WinPanel(w, frame, gui);
     }
 
-    /// <summary>The shared win panel, with trace-again and next-letter in place of a scene restart.</summary>
+    /// <summary>
+    /// The shared win panel with its own Home and Restart, and beside them trace-again and next-letter:
+    /// the play screen's reset and next lie under the panel while it is open.
+    /// </summary>
     private static void WinPanel(World w, ModeScene frame, AlphabetGUIHandler gui)
     {
         var win = frame.WinPanel;
-        frame.WinRestart.gameObject.SetActive(false);
-        frame.WinHome.gameObject.Position = Ui.At(760, 740);
-        Ui.Button(w, "Again", win, "ui/btn_reset", 960, 740, 170, gui.ResetFillamount);
-        Ui.Button(w, "Next letter", win, "ui/btn_next", 1160, 740, 170, gui.NextAlphabet);
+        // four buttons in a row inside the panel
+        const float size = 160f, step = 180f;
+        Place(frame.WinHome, 960 - 1.5f * step, size);
+        Place(frame.WinRestart, 960 - 0.5f * step, size);
+        Ui.Button(w, "Again", win, "ui/btn_reset", 960 + 0.5f * step, 740, size, gui.ResetFillamount);
+        Ui.Button(w, "Next letter", win, "ui/btn_next", 960 + 1.5f * step, 740, size, gui.NextAlphabet);
         var reset = win.AddComponent<WinStarsReset>();
         reset.star2 = frame.WinStars[1];
         reset.star3 = frame.WinStars[2];
         frame.WinStars[1].SetActive(false);
         frame.WinStars[2].SetActive(false);
         win.SetActive(false);
+    }
+
+    private static void Place(Button button, float x, float size)
+    {
+        button.gameObject.Position = Ui.At(x, 740);
+        button.gameObject.Size = new Vector2(size, size);
     }
 }
