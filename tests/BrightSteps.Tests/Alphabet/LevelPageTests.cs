@@ -140,6 +140,22 @@ public class LevelPageTests
     }
 
     [Fact]
+    public void Going_back_to_the_page_from_a_won_letter_takes_the_win_panel_away()
+    {
+        var rig = new AlphabetRig();
+        rig.Open(1);
+        rig.TraceLetter();
+        Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 3f));
+        rig.Host.Back();
+        Assert.True(rig.Gui.AlphabetSelection.ActiveSelf);
+        Assert.False(rig.WinPanel.ActiveSelf);
+        // the page is usable: letter B opens at once
+        rig.Open(2);
+        Assert.Equal(2, rig.Gui.currentAlphabetNumber);
+        Assert.True(rig.Gui.Gameplay.ActiveSelf);
+    }
+
+    [Fact]
     public void The_page_back_button_goes_home_with_the_mode_panel_and_is_gone_on_the_play_screen()
     {
         var rig = new AlphabetRig();

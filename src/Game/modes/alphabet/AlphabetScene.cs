@@ -39,6 +39,7 @@ public static class AlphabetScene
         gui.levelManager = manager;
 
         WinPanel(w, frame, gui);
+        gameplay.AddComponent<WinPanelWithPlayScreen>().winPanel = frame.WinPanel;
     }
 
     /// <summary>
