@@ -37,7 +37,7 @@ public static class StartupBench
                 // The last run also carries a script that only watches: it counts the host's allocations on
                 // the settled home menu. (Reading the script is a little work before the window, so only once.)
                 var script = Path.Combine(data, "idle.txt");
-                File.WriteAllText(script, $"wait-log 40 Awake\nwait {IdleFromSeconds - 6:F1}\nalloc 300\n");
+                File.WriteAllText(script, "wait-log 40 Awake\nwait 4.5\nalloc 150\n");
                 gameArgs = [.. gameArgs, "--script", script];
             }
             game.Add(Measure("game", gameArgs, "Awake"));
@@ -48,8 +48,8 @@ public static class StartupBench
         Console.WriteLine($"Start-up, memory and idle cost, median of {rounds} runs each ({Environment.ProcessorCount} cores);");
         Console.WriteLine($"memory read at {MemoryAtSeconds:F0} s, idle processor from {IdleFromSeconds:F0} s to {IdleFromSeconds + IdleSeconds:F0} s after start");
         Console.WriteLine();
-        Console.WriteLine("| measure                                  | bare window | game    | game / bare | goal    |");
-        Console.WriteLine("|------------------------------------------|------------:|--------:|------------:|---------|");
+        Console.WriteLine("| measure                                    | bare window | game    | game / bare | goal     |");
+        Console.WriteLine("|--------------------------------------------|------------:|--------:|------------:|----------|");
         Row("start to first drawn frame (ms)", Median(bare, s => s.FirstFrameMs), Median(game, s => s.FirstFrameMs), "≤ 1.3 ×");
         Row("  the same, as each process reports (ms)", Median(bare, s => s.SelfReportedMs), Median(game, s => s.SelfReportedMs), "");
         Row("resident memory on the home menu (MB)", Median(bare, s => s.ResidentMb), Median(game, s => s.ResidentMb), "≤ 1.4 ×");
@@ -60,7 +60,7 @@ public static class StartupBench
     }
 
     private static void Row(string what, double bare, double game, string goal) =>
-        Console.WriteLine($"| {what,-40} | {bare,11:F1} | {game,7:F1} | {game / bare,11:F2} | {goal,-7} |");
+        Console.WriteLine($"| {what,-42} | {bare,11:F1} | {game,7:F1} | {game / bare,11:F2} | {goal,-8} |");
 
     private static double Median(List<Sample> list, Func<Sample, double> pick)
     {
