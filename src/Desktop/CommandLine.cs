@@ -18,7 +18,7 @@ public static class CommandLine
           --editor              authoring mode: text styles follow the skin file as it changes
           --ads on|off|fail     test adverts shown, turned off, or failing every load
           --script FILE         drive the window with scripted input (used by the window test)
-          --screenshot-dir DIR  where the script's screenshots are saved (default: the data folder)
+          --screenshot-dir DIR  where the script's screenshots go (default: screenshots in the data folder)
           --help                show this text
 
         """;
