@@ -20,6 +20,13 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         click 960 760
         wait 1.5
         screenshot mode-panel
+        # Letters, the first button of the panel, opens the alphabet's level page
+        click 560 450
+        wait 2.5
+        screenshot alphabet
+        # the back key returns to the home menu, which opens on its mode panel
+        key escape
+        wait 2
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
         wait 0.7
@@ -27,10 +34,10 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         quit
         """;
 
-    private static readonly string[] Shots = ["home", "mode-panel", "mode-panel-4x3"];
+    private static readonly string[] Shots = ["home", "mode-panel", "alphabet", "mode-panel-4x3"];
 
     [NeedsDisplayFact]
-    public void The_game_opens_reaches_the_home_menu_opens_the_mode_panel_and_quits_cleanly()
+    public void The_game_opens_the_home_menu_the_mode_panel_and_the_alphabet_comes_back_and_quits_cleanly()
     {
         var data = Path.Combine(_dir, "data");
         var shots = Path.Combine(_dir, "shots");
@@ -49,7 +56,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         var log = File.ReadAllLines(logFile);
         Assert.DoesNotContain(log, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         Assert.All(log, l => Assert.True(l.StartsWith("INFO ", StringComparison.Ordinal) || l.StartsWith("ERROR ", StringComparison.Ordinal), $"log line without a level: {l}"));
-        Assert.Contains("INFO Awake", log);
+        Assert.True(log.Count(l => l == "INFO Awake") >= 2, "the home menu did not start, or the back key did not lead back to it");
         Assert.True(File.Exists(Path.Combine(data, "settings.txt")), "the stored settings were not kept in the data folder");
 
         foreach (var name in Shots)
