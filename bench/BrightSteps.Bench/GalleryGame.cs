@@ -7,6 +7,7 @@ namespace BrightSteps.Bench;
 /// One still scene with a sample of everything the desktop painter draws: letter strokes (whole, partly
 /// painted, see-through over themselves), horizontal, vertical and radial fills, rounded rectangles, a dashed
 /// line and outlined text at several sizes. Screenshots of it are how the painter is checked by eye.
+/// One stroke and one radial fill keep moving, so the painter works every frame.
 /// </summary>
 public sealed class GalleryGame : IGame
 {
@@ -52,7 +53,7 @@ public sealed class GalleryGame : IGame
         }
         var corner = new Vector2[] { new(-120, 150), new(0, -150), new(120, 150) };
         Stroke(w, 200, 300, s, 1f, new Color(0.2f, 0.5f, 0.95f), 56);
-        Stroke(w, 470, 300, s, 0.62f, new Color(0.95f, 0.35f, 0.3f), 56);
+        var painting = Stroke(w, 470, 300, s, 0.62f, new Color(0.95f, 0.35f, 0.3f), 56);
         Stroke(w, 790, 300, loop, 1f, new Color(0.1f, 0.6f, 0.3f, 0.45f), 64);
         Stroke(w, 1120, 300, corner, 1f, new Color(0.55f, 0.3f, 0.8f), 40);
         Stroke(w, 1120, 300, corner, 0.5f, new Color(1f, 0.85f, 0.2f), 24);
@@ -71,6 +72,10 @@ public sealed class GalleryGame : IGame
         var r2 = Img(w, 1760, 420, 180, 180, new Color(0.9f, 0.3f, 0.5f));
         r2.type = ImageType.Filled; r2.fillMethod = FillMethod.Radial360; r2.fillOrigin = 0; r2.fillClockwise = false; r2.fillAmount = 0.7f;
 
+        var motion = w.CreateObject("motion").AddComponent<GalleryMotion>();
+        motion.stroke = painting;
+        motion.radial = r2;
+
         // Rounded panels, a round dot, a dashed line.
         Img(w, 300, 700, 420, 200, new Color(1f, 0.7f, 0.2f)).cornerRadius = 48;
         Img(w, 300, 700, 380, 160, new Color(1f, 0.97f, 0.88f)).cornerRadius = 32;
@@ -87,7 +92,7 @@ public sealed class GalleryGame : IGame
         Label(w, 1500, 1020, 600, 60, "28 px label", font, 28, TextAnchor.MiddleRight, 2f);
     }
 
-    private static void Stroke(World w, float x, float y, Vector2[] path, float fill, Color color, float width)
+    private static Image Stroke(World w, float x, float y, Vector2[] path, float fill, Color color, float width)
     {
         var img = Img(w, x, y, 300, 360, color);
         img.type = ImageType.Filled;
@@ -95,6 +100,7 @@ public sealed class GalleryGame : IGame
         img.path = path;
         img.pathWidth = width;
         img.fillAmount = fill;
+        return img;
     }
 
     private static void Label(World w, float x, float y, float width, float height, string text, FontAsset? font, int size, TextAnchor align, float outline)
