@@ -62,7 +62,6 @@ public sealed unsafe class SoftShapes : IDisposable
         var t = Disc;
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height, rr = radius;
         float iw = r.Width - 2f * rr, ih = r.Height - 2f * rr;
-        // corners
         Patch(t, 0, 0, Half, Half, x0, y0, rr, rr, col);
         Patch(t, Half, 0, Half, Half, x1 - rr, y0, rr, rr, col);
         Patch(t, 0, Half, Half, Half, x0, y1 - rr, rr, rr, col);
