@@ -28,6 +28,7 @@ public sealed class DesktopHost
     private Func<string, bool>? _logSeen;
     private HostLog? _log;
     private World _world = null!;
+    private BrightSteps.Engine.Ads.AdUnitService? _adUnits;
     private TextureCache _textures = null!;
     private FontCache _fonts = null!;
     private CanvasPainter _painter = null!;
@@ -76,6 +77,7 @@ public sealed class DesktopHost
         {
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
+            _adUnits = _world.TryService<BrightSteps.Engine.Ads.AdUnitService>();
             int code = Loop();
             Close();
             return code;
@@ -177,6 +179,8 @@ public sealed class DesktopHost
             lastStep = frameStart;
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // the smart banner picks its height from how tall the game shows on screen
+            if (_adUnits != null) _adUnits.ViewHeightPixels = Camera.CanvasHeight * box.Scale;
             _script?.Tick(now, _logSeen!);
             if (_script?.Report is { } report) _world.Log.Info(report);
             ReadInput(in box, out var pointer, out bool pressed);
