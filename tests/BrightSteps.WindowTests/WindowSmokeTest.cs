@@ -24,20 +24,44 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         click 560 450
         wait 2.5
         screenshot alphabet
-        # the back key returns to the home menu, which opens on its mode panel
+        # letter A, the only open one, opens the play screen
+        click 175 465
+        wait 1.5
+        # half of A's first stroke, traced with the finger held down
+        press 960 285
+        move 935 350
+        move 905 420
+        move 880 490
+        move 855 560
+        wait 0.3
+        screenshot letter-half-traced
+        release
+        wait 0.5
+        # the back key goes from the play screen to the level page, then home on its mode panel
+        key escape
+        wait 1
         key escape
         wait 2
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
         wait 0.7
         screenshot mode-panel-4x3
-        quit
+        resize 1280 720
+        wait 0.7
+        # the child closes the panel, asks to leave and says yes: the game ends by itself
+        key escape
+        wait 0.5
+        click 130 200
+        wait 0.5
+        screenshot exit-question
+        click 800 650
+        wait 5
         """;
 
-    private static readonly string[] Shots = ["home", "mode-panel", "alphabet", "mode-panel-4x3"];
+    private static readonly string[] Shots = ["home", "mode-panel", "alphabet", "letter-half-traced", "mode-panel-4x3", "exit-question"];
 
     [NeedsDisplayFact]
-    public void The_game_opens_the_home_menu_the_mode_panel_and_the_alphabet_comes_back_and_quits_cleanly()
+    public void The_game_opens_home_the_mode_panel_and_a_letter_comes_back_and_quits_through_the_exit_question()
     {
         var data = Path.Combine(_dir, "data");
         var shots = Path.Combine(_dir, "shots");
@@ -57,7 +81,10 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(log, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         Assert.All(log, l => Assert.True(l.StartsWith("INFO ", StringComparison.Ordinal) || l.StartsWith("ERROR ", StringComparison.Ordinal), $"log line without a level: {l}"));
         Assert.True(log.Count(l => l == "INFO Awake") >= 2, "the home menu did not start, or the back key did not lead back to it");
-        Assert.True(File.Exists(Path.Combine(data, "settings.txt")), "the stored settings were not kept in the data folder");
+        var settings = Path.Combine(data, "settings.txt");
+        Assert.True(File.Exists(settings), "the stored settings were not kept in the data folder");
+        Assert.Contains("isFirst\t1", File.ReadAllLines(settings));
+        Assert.Contains("INFO UP", log); // the finger really traced on the letter
 
         foreach (var name in Shots)
         {
