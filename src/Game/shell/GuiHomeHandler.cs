@@ -38,12 +38,8 @@ public sealed class GuiHomeHandler : Behaviour
 
     public void OnInitializeSound()
     {
-        bool sound = PlayerPrefs.GetInt(PrefsClass.Sound) == 1;
-        SoundImage.sprite = sound ? SoundOn : SoundOff;
-        Soundaudio.volume = sound ? 1f : 0f;
-        bool music = PlayerPrefs.GetInt(PrefsClass.Music) == 1;
-        MusicImage.sprite = music ? MusicOn : MusicOff;
-        Musicaudio.volume = music ? 1f : 0f;
+        ShowSwitch(PlayerPrefs.GetInt(PrefsClass.Sound) == 1, SoundImage, SoundOn, SoundOff, Soundaudio);
+        ShowSwitch(PlayerPrefs.GetInt(PrefsClass.Music) == 1, MusicImage, MusicOn, MusicOff, Musicaudio);
     }
 
     public void panelFalse()
@@ -53,36 +49,22 @@ public sealed class GuiHomeHandler : Behaviour
         ExitPanel.SetActive(false);
     }
 
-    public void SoundHandling()
+    public void SoundHandling() => Toggle(PrefsClass.Sound, SoundImage, SoundOn, SoundOff, Soundaudio);
+
+    public void MusicHandling() => Toggle(PrefsClass.Music, MusicImage, MusicOn, MusicOff, Musicaudio);
+
+    // a switch that was on (1) goes off (2); off or never set goes on
+    private void Toggle(string key, Image icon, Picture on, Picture off, AudioSource source)
     {
-        if (PlayerPrefs.GetInt(PrefsClass.Sound) == 1)
-        {
-            PlayerPrefs.SetInt(PrefsClass.Sound, 2);
-            SoundImage.sprite = SoundOff;
-            Soundaudio.volume = 0f;
-        }
-        else
-        {
-            PlayerPrefs.SetInt(PrefsClass.Sound, 1);
-            SoundImage.sprite = SoundOn;
-            Soundaudio.volume = 1f;
-        }
+        bool nowOn = PlayerPrefs.GetInt(key) != 1;
+        PlayerPrefs.SetInt(key, nowOn ? 1 : 2);
+        ShowSwitch(nowOn, icon, on, off, source);
     }
 
-    public void MusicHandling()
+    private static void ShowSwitch(bool isOn, Image icon, Picture on, Picture off, AudioSource source)
     {
-        if (PlayerPrefs.GetInt(PrefsClass.Music) == 1)
-        {
-            PlayerPrefs.SetInt(PrefsClass.Music, 2);
-            MusicImage.sprite = MusicOff;
-            Musicaudio.volume = 0f;
-        }
-        else
-        {
-            PlayerPrefs.SetInt(PrefsClass.Music, 1);
-            MusicImage.sprite = MusicOn;
-            Musicaudio.volume = 1f;
-        }
+        icon.sprite = isOn ? on : off;
+        source.volume = isOn ? 1f : 0f;
     }
 
     public void Play() => Mode_Panel.SetActive(true);

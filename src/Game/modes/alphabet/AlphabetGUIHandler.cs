@@ -145,12 +145,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         soundManager.AlphabetSoundPlay(n - 1);
         Debug.Log("Call.........");
         commonModeHandler.GameWinPanel.SetActive(false);
-        AlphabetHandler.partCounter = 0;
-        AlphabetHandler.ResetCounter = 0;
-        counter = 0f;
-        TempFillImageCounter = 0;
-        alphabetHandler.isGameWin = false;
-        ProgresBarImage.fillAmount = 1f;
+        ClearLetterState();
         foreach (var fo in alphabetHandler.fillOrders)
         {
             var stroke = fo.fillImageScript;
