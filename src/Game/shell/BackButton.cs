@@ -9,7 +9,7 @@ public sealed class BackButton : Behaviour
     {
         SceneManager.LoadScene(SceneNames.Home);
         PlayerPrefs.SetInt(PrefsClass.ModePage, 2);
-        AdvertPoint.Offer();
+        CorvaneSdk.OfferAdvert();
     }
 
     protected override void Update()

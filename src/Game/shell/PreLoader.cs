@@ -26,7 +26,7 @@ public sealed class PreLoader : Behaviour
             {
                 SceneManager.LoadScene(SceneNames.Home);
                 Debug.Log("Change the Scene..");
-                AdvertPoint.ShowBanner();
+                CorvaneSdk.instance?.ShowBannerAds();
             }
         }
     }

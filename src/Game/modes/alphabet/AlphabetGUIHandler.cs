@@ -136,7 +136,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         Debug.Log("Star 3 : " + third);
         if (third == 1) GameWinstar3.SetActive(true);
         commonModeHandler.GameWinPanel.SetActive(true);
-        AdvertPoint.Offer();
+        CorvaneSdk.OfferAdvert();
     }
 
     public void ResetFillamount()

@@ -17,7 +17,7 @@ public sealed class EachPanel : Behaviour
         bool fromPlay = name == GamePlay;
         gameObject.SetActive(false);
         if (fromPlay) ShowLevelPage();
-        AdvertPoint.Offer();
+        CorvaneSdk.OfferAdvert();
     }
 
     protected override void Update()
