@@ -115,10 +115,6 @@ public sealed class AssetCatalog
         return File.ReadAllText(FullPath(e));
     }
 
-    public IEnumerable<Picture> LoadedPictures => _pictures.Values;
-    public IEnumerable<AudioClip> LoadedClips => _clips.Values;
-    public IEnumerable<FontAsset> LoadedFonts => _fonts.Values;
-
     private void ReportMissing(string name, string kind)
     {
         if (_reportedMissing.Add(name)) Log?.Error($"Asset missing from the manifest: {kind} '{name}'");

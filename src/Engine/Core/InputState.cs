@@ -47,7 +47,6 @@ public sealed class InputState
     /// <summary>While suppressed the game sees no pointer or key activity (a full-screen overlay has it).</summary>
     internal bool Suppressed { get => _suppressed; set => _suppressed = value; }
 
-    public bool RawPointerPressed => _pointerNow;
     public bool RawPointerWentDown => _pointerNow && !_pointerBefore;
     public bool RawPointerWentUp => !_pointerNow && _pointerBefore;
 }

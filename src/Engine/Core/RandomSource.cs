@@ -31,6 +31,4 @@ public sealed class RandomSource
 
     /// <summary>A float in the closed range [min, max].</summary>
     public float Range(float min, float max) => min + (float)((Next() >> 11) * (1.0 / (1UL << 53))) * (max - min);
-
-    public float value => Range(0f, 1f);
 }

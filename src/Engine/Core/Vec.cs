@@ -30,5 +30,4 @@ public static class Vec
     public static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
 
     public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
-    public static Vector3 XY0(this Vector2 v) => new(v.X, v.Y, 0f);
 }

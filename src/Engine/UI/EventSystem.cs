@@ -23,12 +23,6 @@ public sealed class EventSystem
 
     public GameObject? currentSelectedGameObject { get; set; }
 
-    /// <summary>The object the current press landed on, if any.</summary>
-    public GameObject? PressedObject => _pressed;
-
-    /// <summary>True when the pointer is over a UI object that catches it.</summary>
-    public bool IsPointerOverUI(Vector2 screen) => _world.Renderer.HitTest(screen) != null;
-
     internal void Process(InputState input)
     {
         var pos = new Vector2(input.mousePosition.X, input.mousePosition.Y);

@@ -27,9 +27,6 @@ public static class Anims
             image.sprite = frames[i];
         });
 
-    /// <summary>A clip that holds the object still (the resting state of a state machine).</summary>
-    public static AnimationClip Still() => new("still", 0f, loop: false, (_, _) => { });
-
     public static Animator Attach(GameObject o, AnimatorController controller)
     {
         var a = o.AddComponent<Animator>();
