@@ -106,14 +106,16 @@ public sealed class AssetCatalog
         return f;
     }
 
-    /// <summary>The text of a data file; throws with the name when the manifest lacks it.</summary>
-    public string DataText(string name)
+    /// <summary>Where a data file lies; throws with the name when the manifest lacks it.</summary>
+    public string DataPath(string name)
     {
         _requested.Add(name);
         if (!_entries.TryGetValue(name, out var e) || e.Kind != "data")
             throw new FileNotFoundException($"asset manifest has no data file named '{name}'");
-        return File.ReadAllText(FullPath(e));
+        return FullPath(e);
     }
+
+    public string DataText(string name) => File.ReadAllText(DataPath(name));
 
     private void ReportMissing(string name, string kind)
     {

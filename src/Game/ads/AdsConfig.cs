@@ -48,10 +48,7 @@ public sealed partial class AdsConfig
         string text;
         try
         {
-            // until the manifest lists the file, read it straight from the assets folder
-            text = assets.Has(AssetName)
-                ? assets.DataText(AssetName)
-                : File.ReadAllText(Path.Combine(assets.Root, "data", "ads.json"));
+            text = assets.DataText(AssetName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,10 +20,9 @@ public static class SkinLoader
         return skin;
     }
 
-    public static string FilePath(World world) =>
-        world.Assets.Entry(AssetName) is { } e ? world.Assets.FullPath(e) : Path.Combine(world.Assets.Root, "data", "skin.json");
+    public static string FilePath(World world) => world.Assets.DataPath(AssetName);
 
-    private static string ReadText(World world) => File.ReadAllText(FilePath(world));
+    private static string ReadText(World world) => world.Assets.DataText(AssetName);
 
     /// <summary>Copies the values of a skin file onto an existing skin (so labels holding it see the change).</summary>
     public static void Apply(FlexibleUIData skin, string json, World world)

@@ -23,13 +23,10 @@ public static class LetterBook
     public static IReadOnlyList<LetterShape> Get(World world)
     {
         if (world.TryService<LetterShapes>() is { } cached) return cached.Letters;
-        var letters = Parse(System.IO.File.ReadAllText(FilePath(world)));
+        var letters = Parse(world.Assets.DataText(AssetName));
         world.Services[typeof(LetterShapes)] = new LetterShapes(letters);
         return letters;
     }
-
-    public static string FilePath(World world) =>
-        world.Assets.Entry(AssetName) is { } e ? world.Assets.FullPath(e) : Path.Combine(world.Assets.Root, "data", File);
 
     public static IReadOnlyList<LetterShape> Parse(string json)
     {
