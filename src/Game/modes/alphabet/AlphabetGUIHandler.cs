@@ -61,6 +61,8 @@ public sealed class AlphabetGUIHandler : Behaviour
         soundManager.AlphabetSoundPlay(index - 1);
     }
 
+    private int _shownHalf = int.MinValue;
+
     protected override void Update()
     {
         if (isResetCall && TempFillImageCounter == AlphabetHandler.ResetCounter) FinishReset();
@@ -68,7 +70,13 @@ public sealed class AlphabetGUIHandler : Behaviour
         if (isTimer && !alphabetHandler.isGameWin)
         {
             counter += Time.deltaTime;
-            TimerText.text = counter.ToString("0");
+            // whole seconds, rounded, only change as the count passes a half second: format then, not every frame
+            int half = (int)MathF.Floor(counter * 2f);
+            if (half != _shownHalf)
+            {
+                _shownHalf = half;
+                TimerText.text = counter.ToString("0");
+            }
             if (6 < counter && counter < 11) Star1.SetActive(false);
             else if (counter > 11) Star2.SetActive(false);
         }
