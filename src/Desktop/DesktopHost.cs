@@ -28,7 +28,7 @@ public sealed class DesktopHost
     private Func<string, bool>? _logSeen;
     private HostLog? _log;
     private World _world = null!;
-    private BrightSteps.Engine.Ads.AdUnitService? _adUnits;
+    private BrightSteps.Ads.AdUnitService? _adUnits;
     private TextureCache _textures = null!;
     private FontCache _fonts = null!;
     private CanvasPainter _painter = null!;
@@ -77,7 +77,7 @@ public sealed class DesktopHost
         {
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
-            _adUnits = _world.TryService<BrightSteps.Engine.Ads.AdUnitService>();
+            _adUnits = _world.TryService<BrightSteps.Ads.AdUnitService>();
             int code = Loop();
             Close();
             return code;

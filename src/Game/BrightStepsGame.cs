@@ -1,5 +1,5 @@
 using BrightSteps.Engine;
-using BrightSteps.Engine.Ads;
+using BrightSteps.Ads;
 
 namespace BrightSteps.Game;
 

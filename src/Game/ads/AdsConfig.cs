@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using BrightSteps.Engine;
-using BrightSteps.Engine.Ads;
+using BrightSteps.Ads;
 
 namespace BrightSteps.Game;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using BrightSteps.Engine.Ads;
+using BrightSteps.Ads;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Ads;

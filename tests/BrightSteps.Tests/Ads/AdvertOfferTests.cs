@@ -1,4 +1,4 @@
-using BrightSteps.Engine.Ads;
+using BrightSteps.Ads;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Ads;

@@ -1,6 +1,6 @@
 using System.Reflection;
 using BrightSteps.Engine;
-using BrightSteps.Engine.Ads;
+using BrightSteps.Ads;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Ads;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine;
 
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>Draws every banner that is on screen: a sky-blue strip with the label "Test advert". Not modal.</summary>
 public sealed class BannerAdOverlay : IOverlay

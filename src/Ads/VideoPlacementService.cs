@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// Stand-in for the advertising library that serves videos by placement and reports how each showing

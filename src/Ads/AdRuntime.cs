@@ -1,4 +1,6 @@
-namespace BrightSteps.Engine.Ads;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// What the two advert stand-ins share: their mode, how long a load takes, where the wait happens and

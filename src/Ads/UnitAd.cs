@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// What the banner, the interstitial and the rewarded video of <see cref="AdUnitService"/> have in common:

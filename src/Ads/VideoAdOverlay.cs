@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine;
 
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// A test video: a full-screen little animation with a progress bar and the label "Test advert", played

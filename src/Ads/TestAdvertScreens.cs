@@ -1,4 +1,6 @@
-namespace BrightSteps.Engine.Ads;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Ads;
 
 /// <summary>The three kinds of test advert screen, drawn as overlays above the game.</summary>
 public sealed class TestAdvertScreens

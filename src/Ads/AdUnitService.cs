@@ -1,4 +1,6 @@
-namespace BrightSteps.Engine.Ads;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// Stand-in for the advertising library that serves banners, interstitials and rewarded videos by ad unit.

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>Why an advert could not be loaded.</summary>
 public sealed class AdFailedEventArgs(string message) : EventArgs

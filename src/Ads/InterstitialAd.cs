@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// A full-screen advert for one ad unit. It shows once: a test card that the child closes with its close

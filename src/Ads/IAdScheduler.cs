@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// Where an advert load waits before it completes. A real advertising library finishes its loads on a

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// Holds every wait until the test moves this scheduler's own clock on; due work runs on the test's

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine;
 
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>A round button on a test advert: a click is a press and a release both inside it.</summary>
 internal sealed class OverlayButton(Vector2 centre, float radius)

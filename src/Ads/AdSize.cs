@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// A banner's size in canvas pixels. The smart size takes the full canvas width and lets the banner

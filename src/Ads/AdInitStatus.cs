@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>Handed to the completion callback of <see cref="AdUnitService.Initialize"/>.</summary>
 public sealed class AdInitStatus(AdsMode mode)

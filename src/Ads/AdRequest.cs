@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>One ask for an advert. Devices listed as test devices are only ever served test adverts.</summary>
 public sealed class AdRequest

@@ -1,4 +1,6 @@
-namespace BrightSteps.Engine.Ads;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// The two advertising stand-ins of a world: installed as world services (so game code finds them with

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>How <see cref="AdStandIns.Install"/> sets the advert stand-ins up.</summary>
 public sealed record AdStandInOptions

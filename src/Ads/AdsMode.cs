@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// How the advert stand-ins behave: serve test adverts, stay silent (nothing is ever ready, for a parent

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine;
 
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// Small drawing helpers for the test adverts: canvas pixels, top-left origin, y down, rotations in degrees.

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// The asset names the test adverts draw with. Any name the manifest lacks is left out and drawn with

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine;
 
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// A banner strip for one ad unit. Once loaded it is on screen unless hidden; it stays there across scene

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>What a watched rewarded video offers; the game decides whether to grant anything.</summary>
 public sealed class AdReward(double amount, string type) : EventArgs

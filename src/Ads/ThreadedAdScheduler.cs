@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>Completes each wait on a thread-pool thread, as a real advertising library would call back.</summary>
 public sealed class ThreadedAdScheduler : IAdScheduler

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine.Ads;
+namespace BrightSteps.Ads;
 
 /// <summary>
 /// The one rewarded video of an <see cref="AdUnitService"/>. Shown, it plays a five-second test video,
