@@ -1,8 +1,11 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace BrightSteps.Engine;
 
 /// <summary>A component with an enabled flag and the per-frame life cycle.</summary>
+/// <remarks>Repeating calls find their method by name, so a trimmed native build keeps every behaviour's methods.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

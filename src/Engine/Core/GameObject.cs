@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace BrightSteps.Engine;
@@ -123,11 +124,14 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(RequireComponentAttribute.Made)] Type type)
     {
         foreach (RequireComponentAttribute req in type.GetCustomAttributes(typeof(RequireComponentAttribute), true))
-            foreach (var t in req.Types)
-                if (GetComponent(t) == null) AddComponent(t);
+        {
+            if (GetComponent(req.Type0) == null) AddComponent(req.Type0);
+            if (req.Type1 != null && GetComponent(req.Type1) == null) AddComponent(req.Type1);
+            if (req.Type2 != null && GetComponent(req.Type2) == null) AddComponent(req.Type2);
+        }
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         Components.Add(c);
