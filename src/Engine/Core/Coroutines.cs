@@ -28,7 +28,9 @@ public sealed class Coroutine
 
 /// <summary>
 /// Runs timed routines after each frame's updates. A routine ends when it finishes, when it is stopped,
-/// or when the object that runs it is destroyed; disabling its component does not stop it.
+/// when it throws, or when the object that runs it stops being active in the hierarchy (hidden itself,
+/// under a hidden parent, or destroyed); showing the object again does not bring it back. Disabling only
+/// the component does not stop it. A routine cannot be started on an object that is not active.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -42,6 +44,12 @@ public sealed class RoutineRunner
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
+        if (owner.IsDestroyed || !owner.gameObject.ActiveInHierarchy)
+        {
+            co.IsRunning = false;
+            _world.Log.Error($"A routine of {owner.GetType().Name} was not started: \"{owner.gameObject.Name}\" is not active");
+            return co;
+        }
         _running.Add(co);
         Advance(co);
         return co;
@@ -65,7 +73,7 @@ public sealed class RoutineRunner
         {
             var co = _running[i];
             if (!co.IsRunning) continue;
-            if (co.Owner.IsDestroyed || co.Owner.gameObject.IsDestroyed) { co.IsRunning = false; continue; }
+            if (co.Owner.IsDestroyed || !co.Owner.gameObject.ActiveInHierarchy) { co.IsRunning = false; continue; }
             if (co.WaitingFor != null)
             {
                 if (co.WaitingFor.IsRunning) continue;
@@ -84,6 +92,24 @@ public sealed class RoutineRunner
             if (co.Owner.gameObject == obj) co.IsRunning = false;
     }
 
+    /// <summary>Ends the routines whose objects are no longer active in the hierarchy.</summary>
+    internal void EndInactive()
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsRunning && !co.Owner.gameObject.ActiveInHierarchy) co.IsRunning = false;
+        }
+    }
+
+    // An iterator method compiles to a class named "<Method>d__N".
+    private static string RoutineName(IEnumerator routine)
+    {
+        var name = routine.GetType().Name;
+        int close = name.IndexOf('>');
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
+    }
+
     private void Advance(Coroutine co)
     {
         bool more;
@@ -91,10 +117,11 @@ public sealed class RoutineRunner
         {
             more = co.Routine.MoveNext();
         }
-        catch
+        catch (Exception ex)
         {
             co.IsRunning = false;
-            throw;
+            _world.Faults.Report(co.Owner, "the routine " + RoutineName(co.Routine), ex);
+            return;
         }
         if (!more || !co.IsRunning) { co.IsRunning = false; return; }
         co.WakeAt = 0f;

@@ -62,7 +62,8 @@ public sealed class InvokeScheduler
             if (now < e.NextAt) continue;
             if (e.Period > 0f) e.NextAt += e.Period;
             else e.Cancelled = true;
-            e.Call();
+            try { e.Call(); }
+            catch (Exception ex) { _world.Faults.Report(e.Owner, e.Method, ex); }
         }
         _entries.RemoveAll(static e => e.Cancelled);
     }

@@ -10,6 +10,9 @@ namespace BrightSteps.Engine;
 /// frame); overlays; then, unless a modal overlay holds the game, input, UI events, Start of new
 /// components, Update, LateUpdate, timed routines and repeating calls; delayed and pending destruction;
 /// stored settings saved if changed.
+///
+/// A component, routine or repeating call that throws is logged (see <see cref="Faults"/>) and the frame
+/// goes on with the next one: one broken piece never stops the others, nor the end of the frame.
 /// </summary>
 public sealed class World
 {
@@ -38,6 +41,8 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public InvokeScheduler Invokes { get; }
     public AssetCatalog Assets { get; }
+    /// <summary>The faults caught in the frame loop, each distinct one logged once.</summary>
+    public FaultLog Faults { get; }
     public Camera? MainCamera { get; internal set; }
     /// <summary>Host-specific services that game code may look up (the advert stand-ins, for example).</summary>
     public Dictionary<Type, object> Services { get; } = new();
@@ -45,7 +50,7 @@ public sealed class World
     public World(ISettingsStore settings, AssetCatalog assets, int seed = 12345)
     {
         Random = new RandomSource(seed);
-        Prefs = new StoredSettings(settings);
+        Prefs = new StoredSettings(settings, Log);
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(this);
         EventSystem = new EventSystem(this);
@@ -54,6 +59,7 @@ public sealed class World
         Invokes = new InvokeScheduler(this);
         Assets = assets;
         assets.Log ??= Log;
+        Faults = new FaultLog(this);
     }
 
     internal int NextCreationIndex() => ++_creation;
@@ -114,20 +120,29 @@ public sealed class World
             if (c is Behaviour b && c.Awoken) EnableIfNeeded(b);
     }
 
-    private static void AwakeIfActive(Component c)
+    private void AwakeIfActive(Component c)
     {
         if (c.Awoken || c.IsDestroyed || !c.gameObject.ActiveInHierarchy) return;
         c.Awoken = true;
-        c.Awake();
+        try { c.Awake(); }
+        catch (Exception ex) { Faults.Report(c, "Awake", ex); }
     }
 
-    private static void EnableIfNeeded(Behaviour b)
+    private void EnableIfNeeded(Behaviour b)
     {
         if (!b.IsDestroyed && b.enabled && b.gameObject.ActiveInHierarchy && !b.EnableCalled)
         {
             b.EnableCalled = true;
-            b.OnEnable();
+            try { b.OnEnable(); }
+            catch (Exception ex) { Faults.Report(b, "OnEnable", ex); }
         }
+    }
+
+    private void Disable(Behaviour b)
+    {
+        b.EnableCalled = false;
+        try { b.OnDisable(); }
+        catch (Exception ex) { Faults.Report(b, "OnDisable", ex); }
     }
 
     internal void OnHierarchyActiveChanged(GameObject o, bool active)
@@ -150,7 +165,9 @@ public sealed class World
             var list = new List<Component>(o.Components);
             for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), list);
             foreach (var c in list)
-                if (c is Behaviour b && b.EnableCalled) { b.EnableCalled = false; b.OnDisable(); }
+                if (c is Behaviour b && b.EnableCalled) Disable(b);
+            // a routine belongs to its object: hiding the object (or a parent) ends it
+            Routines.EndInactive();
         }
     }
 
@@ -176,11 +193,7 @@ public sealed class World
             if (!b.Awoken) { if (_buildDepth == 0) AwakeIfActive(b); else return; }
             EnableIfNeeded(b);
         }
-        else if (b.EnableCalled)
-        {
-            b.EnableCalled = false;
-            b.OnDisable();
-        }
+        else if (b.EnableCalled) Disable(b);
     }
 
     public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
@@ -227,11 +240,15 @@ public sealed class World
         for (int i = o.ChildCount - 1; i >= 0; i--) DestroyNow(o.GetChild(i));
         foreach (var c in o.Components)
         {
-            if (c is Behaviour b && b.EnableCalled) { b.EnableCalled = false; b.OnDisable(); }
+            if (c is Behaviour b && b.EnableCalled) Disable(b);
         }
         foreach (var c in o.Components)
         {
-            if (c.Awoken) c.OnDestroy();
+            if (c.Awoken)
+            {
+                try { c.OnDestroy(); }
+                catch (Exception ex) { Faults.Report(c, "OnDestroy", ex); }
+            }
             c.IsDestroyed = true;
         }
         o.IsDestroyed = true;
@@ -303,12 +320,21 @@ public sealed class World
     /// <summary>Advances one frame. <paramref name="deltaTime"/> is the wall-clock time since the last frame.</summary>
     public void Step(float deltaTime, Vector2 pointer, bool pointerPressed, ReadOnlySpan<bool> keys)
     {
-        while (_posted.TryDequeue(out var a)) a();
+        while (_posted.TryDequeue(out var a))
+        {
+            try { a(); }
+            catch (Exception ex) { Faults.Report(null, "a posted call", ex); }
+        }
         Time.realtimeSinceStartup += deltaTime;
         Time.frameCount++;
         Input.Feed(pointer, pointerPressed, keys);
 
-        for (int i = 0; i < _overlays.Count; i++) if (_overlays[i].Visible) _overlays[i].Update(Input, deltaTime);
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            if (!_overlays[i].Visible) continue;
+            try { _overlays[i].Update(Input, deltaTime); }
+            catch (Exception ex) { Faults.Report(_overlays[i], "Update", ex); }
+        }
         if (IsHeldByOverlay)
         {
             Time.deltaTime = 0f;
@@ -318,12 +344,14 @@ public sealed class World
 
         Time.deltaTime = deltaTime;
         Time.time += deltaTime;
-        ApplyPendingLoad();
+        try { ApplyPendingLoad(); }
+        catch (Exception ex) { Faults.Report(null, "building the scene", ex); }
 
         // Components that a pointer handler creates this frame get their first Start and Update on the
         // next frame, so they never see the press or release that made them.
         int existing = _behaviours.Count;
-        EventSystem.Process(Input);
+        try { EventSystem.Process(Input); }
+        catch (Exception ex) { Faults.Report(null, "a pointer handler", ex); }
 
         int n = existing;
         for (int i = 0; i < n; i++)
@@ -332,20 +360,25 @@ public sealed class World
             if (!b.Started && b.Awoken && b.isActiveAndEnabled)
             {
                 b.Started = true;
-                b.Start();
+                try { b.Start(); }
+                catch (Exception ex) { Faults.Report(b, "Start", ex); }
             }
         }
         n = existing;
         for (int i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.isActiveAndEnabled) b.Update();
+            if (!b.Started || !b.isActiveAndEnabled) continue;
+            try { b.Update(); }
+            catch (Exception ex) { Faults.Report(b, "Update", ex); }
         }
         n = _behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.isActiveAndEnabled) b.LateUpdate();
+            if (!b.Started || !b.isActiveAndEnabled) continue;
+            try { b.LateUpdate(); }
+            catch (Exception ex) { Faults.Report(b, "LateUpdate", ex); }
         }
         Routines.Tick();
         Invokes.Tick();
@@ -372,13 +405,19 @@ public sealed class World
             _behaviours.RemoveAll(static b => b.IsDestroyed);
             _behavioursDirty = false;
         }
-        Prefs.Save();
+        SaveSettings();
+    }
+
+    private void SaveSettings()
+    {
+        try { Prefs.SaveAtEndOfFrame(Time.realtimeSinceStartup); }
+        catch (Exception ex) { Faults.Report(null, "saving the stored settings", ex); }
     }
 
     /// <summary>Destroys everything (the game is closing): teardown handlers run, settings are saved.</summary>
     public void Shutdown()
     {
         for (int i = _roots.Count - 1; i >= 0; i--) DestroyNow(_roots[i]);
-        Prefs.Save();
+        Prefs.SaveOnExit();
     }
 }

@@ -3,17 +3,37 @@ namespace BrightSteps.Engine;
 /// <summary>
 /// Key-value stored settings of 32-bit integers. A key never written reads 0. Writes are kept in memory
 /// at once and saved to the store at the end of the frame in which they happened.
+///
+/// A save that fails (a folder that cannot be written, a full disk) never stops the game: the values stay
+/// in memory, the reason is logged once, and saving is tried again every <see cref="RetrySeconds"/>
+/// seconds until it works. A key that could not be read back from a settings file (empty, or holding a
+/// tab, a line break or another control character) is refused with an error line.
 /// </summary>
 public sealed class StoredSettings
 {
-    private readonly ISettingsStore _store;
-    private readonly Dictionary<string, int> _values;
-    private bool _dirty;
+    /// <summary>How long to wait after a failed save before trying again.</summary>
+    public const double RetrySeconds = 2.0;
 
-    public StoredSettings(ISettingsStore store)
+    private readonly ISettingsStore _store;
+    private readonly GameLog? _log;
+    private readonly Dictionary<string, int> _values;
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+    private bool _dirty;
+    private double _retryAt = double.NegativeInfinity;
+    private string? _lastFailure;
+
+    public StoredSettings(ISettingsStore store, GameLog? log = null)
     {
         _store = store;
-        _values = new Dictionary<string, int>(store.Load(), StringComparer.Ordinal);
+        _log = log;
+        IReadOnlyDictionary<string, int> loaded;
+        try { loaded = store.Load(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            _log?.Error($"Stored settings could not be loaded ({ex.Message}); starting with defaults");
+            loaded = new Dictionary<string, int>();
+        }
+        _values = new Dictionary<string, int>(loaded, StringComparer.Ordinal);
     }
 
     public int GetInt(string key) => _values.TryGetValue(key, out int v) ? v : 0;
@@ -22,18 +42,82 @@ public sealed class StoredSettings
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out int old) && old == value) return;
+        if (_values.TryGetValue(key, out int old))
+        {
+            if (old == value) return;
+        }
+        else if (!IsValidKey(key))
+        {
+            if (_refused.Add(key))
+                _log?.Error($"Stored settings key refused: \"{Printable(key)}\" is empty or holds a tab, a line break or another control character");
+            return;
+        }
         _values[key] = value;
         _dirty = true;
     }
 
     public IReadOnlyDictionary<string, int> All => _values;
 
-    /// <summary>Writes pending changes to the store now.</summary>
-    public void Save()
+    /// <summary>Changes not yet in the store (the last save failed, or none was tried yet).</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>The reason the last save failed; null while saving works.</summary>
+    public string? LastFailure => _lastFailure;
+
+    /// <summary>A key the settings file can hold: not empty, no control characters (tab and line breaks among them).</summary>
+    public static bool IsValidKey(string key)
     {
-        if (!_dirty) return;
-        _store.Save(_values);
+        if (key.Length == 0) return false;
+        foreach (char c in key) if (char.IsControl(c)) return false;
+        return true;
+    }
+
+    /// <summary>Writes pending changes to the store now; false when that failed (the changes stay pending).</summary>
+    public bool Save()
+    {
+        if (!_dirty) return true;
+        try
+        {
+            _store.Save(_values);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            if (ex.Message != _lastFailure)
+                _log?.Error($"Stored settings could not be saved: {ex.Message}. The game keeps them in memory and tries again every {RetrySeconds:0} s");
+            _lastFailure = ex.Message;
+            return false;
+        }
+        if (_lastFailure != null) _log?.Info("Stored settings saved again");
+        _lastFailure = null;
         _dirty = false;
+        return true;
+    }
+
+    /// <summary>The end-of-frame save: after a failure it waits <see cref="RetrySeconds"/> before trying again.</summary>
+    internal void SaveAtEndOfFrame(double now)
+    {
+        if (!_dirty || now < _retryAt) return;
+        if (!Save()) _retryAt = now + RetrySeconds;
+    }
+
+    /// <summary>The last save as the game closes; says in the log when changes are lost with it.</summary>
+    internal void SaveOnExit()
+    {
+        if (Save()) return;
+        _log?.Error($"The last changes to the stored settings could not be kept: {_lastFailure}");
+    }
+
+    private static string Printable(string key)
+    {
+        var sb = new System.Text.StringBuilder(key.Length + 8);
+        foreach (char c in key)
+        {
+            if (c == '\t') sb.Append("\\t");
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.ToString();
     }
 }
