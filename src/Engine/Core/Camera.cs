@@ -12,9 +12,11 @@ public sealed class Camera : Behaviour
 {
     public const float CanvasWidth = 1920f;
     public const float CanvasHeight = 1080f;
+    /// <summary>Canvas pixels to a world unit for a camera of the default size: the one scale between the two spaces.</summary>
+    public const float DefaultPixelsPerUnit = 100f;
 
     /// <summary>Half the visible height in world units.</summary>
-    public float orthographicSize = 5.4f;
+    public float orthographicSize = CanvasHeight / 2f / DefaultPixelsPerUnit;
 
     public float PixelsPerUnit => CanvasHeight / 2f / orthographicSize;
 
@@ -45,5 +47,18 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Canvas pixels (top-left origin) to world units with a camera at the origin of default size.</summary>
-    public static Vector3 CanvasToWorld(float x, float y) => new((x - CanvasWidth / 2f) / 100f, (CanvasHeight / 2f - y) / 100f, 0f);
+    public static Vector3 CanvasToWorld(float x, float y) =>
+        new((x - CanvasWidth / 2f) / DefaultPixelsPerUnit, (CanvasHeight / 2f - y) / DefaultPixelsPerUnit, 0f);
+
+    /// <summary>World units to canvas pixels with a camera at the origin of default size (the way back of <see cref="CanvasToWorld"/>).</summary>
+    public static Vector2 WorldToCanvas(Vector3 world) =>
+        new(CanvasWidth / 2f + world.X * DefaultPixelsPerUnit, CanvasHeight / 2f - world.Y * DefaultPixelsPerUnit);
+
+    /// <summary>A world point on the canvas through <paramref name="camera"/>, or through a default camera when there is none.</summary>
+    public static Vector2 ToCanvas(Vector3 world, Camera? camera)
+    {
+        if (camera == null || camera.IsDestroyed) return WorldToCanvas(world);
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
 }

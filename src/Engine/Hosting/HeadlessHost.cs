@@ -123,25 +123,10 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The canvas point at the centre of an object.</summary>
-    public Vector2 ScreenOf(GameObject obj)
-    {
-        var cam = World.MainCamera;
-        var w = obj.Position;
-        if (cam != null)
-        {
-            var s = cam.WorldToScreenPoint(w);
-            return new Vector2(s.X, s.Y);
-        }
-        return new Vector2(Camera.CanvasWidth / 2f + w.X * 100f, Camera.CanvasHeight / 2f - w.Y * 100f);
-    }
+    public Vector2 ScreenOf(GameObject obj) => ScreenOf(obj.Position);
 
     /// <summary>Canvas point of a world position.</summary>
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var cam = World.MainCamera;
-        if (cam != null) { var s = cam.WorldToScreenPoint(world); return new Vector2(s.X, s.Y); }
-        return new Vector2(Camera.CanvasWidth / 2f + world.X * 100f, Camera.CanvasHeight / 2f - world.Y * 100f);
-    }
+    public Vector2 ScreenOf(Vector3 world) => Camera.ToCanvas(world, World.MainCamera);
 
     /// <summary>Taps the centre of the object (a button, usually).</summary>
     public void Click(GameObject obj) => Tap(ScreenOf(obj));

@@ -64,15 +64,6 @@ public sealed class Renderer
     private static bool Before(GameObject a, GameObject b) =>
         a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.CreationIndex < b.CreationIndex);
 
-    private Vector2 ToScreen(Vector3 world, Camera? cam)
-    {
-        if (cam != null && !cam.IsDestroyed)
-        {
-            var s = cam.WorldToScreenPoint(world);
-            return new Vector2(s.X, s.Y);
-        }
-        return new Vector2(Camera.CanvasWidth / 2f + world.X * 100f, Camera.CanvasHeight / 2f - world.Y * 100f);
-    }
 
     private void Walk(GameObject o, float alpha, bool raycasts, Camera? cam)
     {
@@ -89,10 +80,10 @@ public sealed class Renderer
             }
         }
         if (alpha <= 0f) return;
-        float zoom = cam != null && !cam.IsDestroyed ? cam.PixelsPerUnit / 100f : 1f;
+        float zoom = cam != null && !cam.IsDestroyed ? cam.PixelsPerUnit / Camera.DefaultPixelsPerUnit : 1f;
         var scale3 = o.LossyScale;
         var scale = new Vector2(scale3.X, scale3.Y) * zoom;
-        var centre = ToScreen(o.Position, cam);
+        var centre = Camera.ToCanvas(o.Position, cam);
         var size = new Vector2(o.Size.X * MathF.Abs(scale.X), o.Size.Y * MathF.Abs(scale.Y));
 
         Color tint = Color.white;
@@ -207,7 +198,7 @@ public sealed class Renderer
     {
         if (lr.points.Length < 2) return;
         if (lr.ScreenPoints.Length != lr.points.Length) lr.ScreenPoints = new Vector2[lr.points.Length];
-        for (int i = 0; i < lr.points.Length; i++) lr.ScreenPoints[i] = ToScreen(lr.points[i], cam);
+        for (int i = 0; i < lr.points.Length; i++) lr.ScreenPoints[i] = Camera.ToCanvas(lr.points[i], cam);
         ref var d = ref _list.Add();
         d.Kind = DrawKind.Line;
         d.Path = lr.ScreenPoints;
@@ -228,7 +219,7 @@ public sealed class Renderer
             ref var d = ref _list.Add();
             d.Kind = ps.picture == null ? DrawKind.Rect : DrawKind.Picture;
             d.Picture = ps.picture;
-            d.Centre = ToScreen(new Vector3(p.Position.X, p.Position.Y, 0f), cam);
+            d.Centre = Camera.ToCanvas(new Vector3(p.Position.X, p.Position.Y, 0f), cam);
             d.Size = new Vector2(p.Size, p.Size) * zoom * (1f - 0.4f * life);
             d.CornerRadius = p.Size / 2f;
             d.Rotation = p.Rotation;

@@ -23,7 +23,7 @@ public sealed class GridLayoutGroup : Behaviour
         if (n == 0) return;
         int cols = Math.Max(1, constraintCount);
         int rows = (n + cols - 1) / cols;
-        float ppu = World.MainCamera?.PixelsPerUnit ?? 100f;
+        float ppu = World.MainCamera?.PixelsPerUnit ?? Camera.DefaultPixelsPerUnit;
         float w = cols * cellSize.X + (cols - 1) * spacing.X;
         float h = rows * cellSize.Y + (rows - 1) * spacing.Y;
         int k = 0;

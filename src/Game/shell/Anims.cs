@@ -10,7 +10,7 @@ public static class Anims
     public static AnimationClip Hop(GameObject o, float heightPx, float period, int hops)
     {
         var basePos = o.LocalPosition;
-        float h = heightPx / 100f;
+        float h = heightPx / Camera.DefaultPixelsPerUnit;
         return new AnimationClip("hop", period * hops, loop: false, (g, t) =>
         {
             float phase = t / period;
