@@ -2,7 +2,7 @@ namespace BrightSteps.Ads;
 
 /// <summary>
 /// A banner's size in canvas pixels. The smart size takes the full canvas width and lets the banner
-/// service choose the height from the height of the game's view (see <see cref="AdUnitService.SmartBannerHeight"/>).
+/// service choose the height from the height of the window (see <see cref="AdUnitService.SmartBannerDeviceHeight"/>).
 /// </summary>
 public readonly record struct AdSize(float Width, float Height)
 {

@@ -23,7 +23,7 @@ public sealed class AdStandIns
     {
         var scheduler = options.Scheduler ?? new ThreadedAdScheduler();
         var screens = new TestAdvertScreens(world.Assets, options.Art);
-        var units = new AdUnitService(new AdRuntime(options.Mode, options.LoadDelay, scheduler, world.Post, world.Log), screens);
+        var units = new AdUnitService(new AdRuntime(options.Mode, options.LoadDelay, scheduler, world.Post, world.Log), screens, world.View);
         var placements = new VideoPlacementService(
             new AdRuntime(options.PlacementMode ?? options.Mode, options.LoadDelay, scheduler, world.Post, world.Log), screens);
         var standIns = new AdStandIns(units, placements, screens);

@@ -12,10 +12,11 @@ public sealed class AdUnitService
     private readonly List<InterstitialAd> _interstitials = new();
     private readonly List<BannerView> _banners = new();
 
-    public AdUnitService(AdRuntime runtime, TestAdvertScreens screens)
+    public AdUnitService(AdRuntime runtime, TestAdvertScreens screens, ScreenView view)
     {
         Runtime = runtime;
         Screens = screens;
+        View = view;
         RewardedVideo = new RewardedVideoAd(this);
     }
 
@@ -28,11 +29,8 @@ public sealed class AdUnitService
     public bool InitializeCalled { get; private set; }
     public bool IsInitialized { get; private set; }
 
-    /// <summary>
-    /// Height in device pixels that the game's canvas takes on screen; the desktop host keeps it up to date
-    /// so that a smart banner picks its height the way a phone would.
-    /// </summary>
-    public float ViewHeightPixels { get; set; } = Camera.CanvasHeight;
+    /// <summary>Where the game's canvas sits on the screen (the host keeps it up to date); banners size and place themselves by it.</summary>
+    public ScreenView View { get; }
 
     /// <summary>Every interstitial created so far, oldest first.</summary>
     public IReadOnlyList<InterstitialAd> Interstitials => _interstitials;
@@ -66,13 +64,12 @@ public sealed class AdUnitService
     }
 
     /// <summary>
-    /// A smart banner's height in canvas pixels: 32, 50 or 90 device pixels for a short, middling or tall
-    /// view, so it reads the same on every window without eating a small one.
+    /// The height a smart banner asks for, in device pixels: 32, 50 or 90 for a short, middling or tall
+    /// window, as a phone picks it from the height of its screen.
     /// </summary>
-    public float SmartBannerHeight()
+    public float SmartBannerDeviceHeight()
     {
-        float view = ViewHeightPixels > 0f ? ViewHeightPixels : Camera.CanvasHeight;
-        float device = view <= 400f ? 32f : view <= 720f ? 50f : 90f;
-        return device * Camera.CanvasHeight / view;
+        float h = View.WindowHeight;
+        return h <= 400f ? 32f : h <= 720f ? 50f : 90f;
     }
 }

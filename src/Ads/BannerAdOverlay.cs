@@ -37,7 +37,13 @@ public sealed class BannerAdOverlay : IOverlay
     public void Draw(DrawList list)
     {
         foreach (var v in _views)
-            if (v.IsVisible) DrawStrip(list, v.Bounds());
+        {
+            if (!v.IsVisible) continue;
+            int first = list.Count;
+            DrawStrip(list, v.Bounds());
+            // a banner may lie in the letterbox bar, outside the canvas
+            for (int i = first; i < list.Count; i++) list[i].OverBars = true;
+        }
     }
 
     private void DrawStrip(DrawList list, (Vector2 Centre, Vector2 Size) b)

@@ -47,12 +47,27 @@ public sealed class BannerView : UnitAd
         MarkDestroyed();
     }
 
-    /// <summary>The banner's rectangle on the reference canvas: centre and size in canvas pixels.</summary>
+    /// <summary>
+    /// The banner's rectangle in canvas pixels (centre and size); it may reach past the canvas into a
+    /// letterbox bar, where its y is negative (or beyond the canvas height at the bottom). It starts at the
+    /// window's edge and takes the height it asks for, but never reaches further into the canvas than
+    /// <see cref="EdgeStrip"/>: in a tall window it lies in the bar above the canvas, in a wide one it
+    /// lies in the canvas's top strip, and in any window it covers no control.
+    /// </summary>
     public (Vector2 Centre, Vector2 Size) Bounds()
     {
+        var view = Service.View;
         float w = Size.IsSmart ? Camera.CanvasWidth : Size.Width;
-        float h = Size.IsSmart ? Service.SmartBannerHeight() : Size.Height;
-        float y = Position == AdPosition.Top ? h / 2f : Camera.CanvasHeight - h / 2f;
+        float wanted = Size.IsSmart ? Service.SmartBannerDeviceHeight() / view.Scale : Size.Height;
+        float bar = view.TopBarHeight; // the canvas is centred, so the bar below is as tall as the one above
+        float h = MathF.Min(wanted, bar + EdgeStrip);
+        float y = Position == AdPosition.Top ? -bar + h / 2f : Camera.CanvasHeight + bar - h / 2f;
         return (new Vector2(Camera.CanvasWidth / 2f, y), new Vector2(w, h));
     }
+
+    /// <summary>
+    /// How far a banner may reach into the canvas, in canvas pixels. The scenes keep every control below
+    /// this strip at the top of the canvas (the back buttons' top edge is the highest, at 125).
+    /// </summary>
+    public const float EdgeStrip = 100f;
 }

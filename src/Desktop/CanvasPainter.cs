@@ -46,10 +46,17 @@ public sealed unsafe class CanvasPainter : IDisposable
         _frame = frame;
         Raylib.ClearBackground(RlColor.Black);
         BeginCanvasClip();
+        bool clipped = true;
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var d = ref items[i];
+            if (d.OverBars == clipped)
+            {
+                clipped = !d.OverBars;
+                if (clipped) BeginCanvasClip();
+                else Raylib.EndScissorMode();
+            }
             switch (d.Kind)
             {
                 case DrawKind.Picture: DrawPicture(in d); break;

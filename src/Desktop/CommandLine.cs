@@ -1,4 +1,5 @@
 using System.Globalization;
+using BrightSteps.Ads;
 
 namespace BrightSteps.Desktop;
 
@@ -16,7 +17,7 @@ public static class CommandLine
           --fullscreen          start in full screen (F11 toggles it while playing)
           --seed N              seed the game's random choices with the integer N
           --editor              authoring mode: text styles follow the skin file as it changes
-          --ads on|off|fail     test adverts shown, turned off, or failing every load
+          --ads on|off|fail     test adverts shown, none at all (the default), or every load failing
           --script FILE         drive the window with scripted input (used by the window test)
           --screenshot-dir DIR  where the script's screenshots go (default: screenshots in the data folder)
           --help                show this text
@@ -89,8 +90,8 @@ public static class CommandLine
                     var v = Value();
                     if (error == null)
                     {
-                        if (v is "on" or "off" or "fail") o = o with { Ads = v };
-                        else error = $"--ads wants on, off or fail, not '{v}'";
+                        if (AdsModes.Parse(v) is { } mode) o = o with { Ads = mode };
+                        else error = $"--ads wants {AdsModes.Choices}, not '{v}'";
                     }
                     break;
                 }

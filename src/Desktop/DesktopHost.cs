@@ -28,7 +28,6 @@ public sealed class DesktopHost
     private Func<string, bool>? _logSeen;
     private HostLog? _log;
     private World _world = null!;
-    private BrightSteps.Ads.AdUnitService? _adUnits;
     private TextureCache _textures = null!;
     private FontCache _fonts = null!;
     private CanvasPainter _painter = null!;
@@ -77,7 +76,6 @@ public sealed class DesktopHost
         {
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
-            _adUnits = _world.TryService<BrightSteps.Ads.AdUnitService>();
             int code = Loop();
             Close();
             return code;
@@ -108,7 +106,6 @@ public sealed class DesktopHost
         world.Log.AddSink(_log!.Write);
         world.App.isEditor = _options.Editor;
         world.Audio.RecordPlays = false; // tests read that record; a long play would only pile it up
-        world.Services[typeof(LaunchOptions)] = new LaunchOptions { Ads = _options.Ads };
         world.Log.Info($"Stored settings: {settingsPath}");
         _game.Configure(world);
         world.Start(_game.FirstScene);
@@ -180,8 +177,7 @@ public sealed class DesktopHost
             lastStep = frameStart;
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // the smart banner picks its height from how tall the game shows on screen
-            if (_adUnits != null) _adUnits.ViewHeightPixels = Camera.CanvasHeight * box.Scale;
+            _world.View.Fit(box.WindowWidth, box.WindowHeight);
             _script?.Tick(now, _logSeen!);
             if (_script?.Report is { } report) _world.Log.Info(report);
             ReadInput(in box, out var pointer, out bool pressed);

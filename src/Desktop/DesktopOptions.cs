@@ -1,3 +1,5 @@
+using BrightSteps.Ads;
+
 namespace BrightSteps.Desktop;
 
 /// <summary>What the command line asked of this run of the desktop game.</summary>
@@ -9,8 +11,8 @@ public sealed record DesktopOptions
     /// <summary>Seed of the game's random source; null means a fresh one each launch.</summary>
     public int? Seed { get; init; }
     public bool Editor { get; init; }
-    /// <summary>"on", "off" or "fail"; null when the command line left the adverts to their data file.</summary>
-    public string? Ads { get; init; }
+    /// <summary>Test adverts on, off or failing; null when the command line left them to the advert settings file.</summary>
+    public AdsMode? Ads { get; init; }
     /// <summary>Where the input script saves its screenshots.</summary>
     public string? ScreenshotDir { get; init; }
     /// <summary>A file of scripted input (the window smoke test drives the game with it).</summary>

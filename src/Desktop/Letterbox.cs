@@ -17,8 +17,7 @@ public readonly struct Letterbox
     {
         WindowWidth = Math.Max(windowWidth, 1);
         WindowHeight = Math.Max(windowHeight, 1);
-        Scale = MathF.Min(WindowWidth / Camera.CanvasWidth, WindowHeight / Camera.CanvasHeight);
-        Offset = new Vector2((WindowWidth - Camera.CanvasWidth * Scale) / 2f, (WindowHeight - Camera.CanvasHeight * Scale) / 2f);
+        (Scale, Offset) = ScreenView.FitCanvas(WindowWidth, WindowHeight);
     }
 
     public Vector2 ToWindow(Vector2 canvas) => Offset + canvas * Scale;

@@ -27,4 +27,4 @@ if (options.ScriptFile != null)
     }
 }
 
-return DesktopHost.Run(new BrightStepsGame(), options, script);
+return DesktopHost.Run(new BrightStepsGame { Ads = options.Ads }, options, script);

@@ -10,19 +10,19 @@ public sealed class BrightStepsGame : IGame
     public string FirstScene => SceneNames.Logo;
 
     /// <summary>
-    /// Adverts for a run without launch options (headless runs): off unless a test asks for them. A
-    /// launched game takes its "--ads" choice, else the advert settings file's.
+    /// The adverts asked for when the game was started ("--ads"); when null, the advert settings file
+    /// decides, and it says off unless a grown-up changed it.
     /// </summary>
-    public AdsMode Ads { get; init; } = AdsMode.Off;
+    public AdsMode? Ads { get; init; }
     /// <summary>How advert loads wait; a background thread when null.</summary>
     public IAdScheduler? AdScheduler { get; init; }
 
     public void Configure(World world)
     {
-        var launch = world.TryService<LaunchOptions>();
-        if (launch != null) AdsSetup.InstallServices(world, AdsSetup.ModeFromOption(world, launch.Ads), AdScheduler);
-        // without the services the ad manager finds nothing ready, exactly as with adverts off
-        else if (Ads != AdsMode.Off) AdsSetup.InstallServices(world, Ads, AdScheduler);
+        var ads = Ads ?? AdsConfig.For(world).Mode;
+        // without the services the ad manager finds nothing ready and no advert can ever show
+        if (ads == AdsMode.Off) world.Log.Info(AdsSetup.OffLine);
+        else AdsSetup.InstallServices(world, ads, AdScheduler);
         Scenes.RegisterAll(world);
     }
 

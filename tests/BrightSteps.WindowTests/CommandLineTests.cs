@@ -1,3 +1,4 @@
+using BrightSteps.Ads;
 using BrightSteps.Desktop;
 
 namespace BrightSteps.WindowTests;
@@ -9,8 +10,9 @@ public class CommandLineTests
         { [], new DesktopOptions() },
         { ["--data-dir", "/tmp/x", "--fullscreen"], new DesktopOptions { DataDir = "/tmp/x", Fullscreen = true } },
         { ["--data-dir=/tmp/y", "--seed=-7", "--editor"], new DesktopOptions { DataDir = "/tmp/y", Seed = -7, Editor = true } },
-        { ["--seed", "42", "--ads", "fail"], new DesktopOptions { Seed = 42, Ads = "fail" } },
-        { ["--ads=off", "--screenshot-dir", "shots"], new DesktopOptions { Ads = "off", ScreenshotDir = "shots" } },
+        { ["--seed", "42", "--ads", "fail"], new DesktopOptions { Seed = 42, Ads = AdsMode.Fail } },
+        { ["--ads=off", "--screenshot-dir", "shots"], new DesktopOptions { Ads = AdsMode.Off, ScreenshotDir = "shots" } },
+        { ["--ads", "On"], new DesktopOptions { Ads = AdsMode.On } },
         { ["--help"], new DesktopOptions { ShowHelp = true } },
         { ["-h"], new DesktopOptions { ShowHelp = true } },
     };

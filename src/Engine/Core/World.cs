@@ -44,6 +44,8 @@ public sealed class World
     /// <summary>The faults caught in the frame loop, each distinct one logged once.</summary>
     public FaultLog Faults { get; }
     public Camera? MainCamera { get; internal set; }
+    /// <summary>How the canvas sits on the screen this frame; the host keeps it up to date.</summary>
+    public ScreenView View { get; } = new();
     /// <summary>Host-specific services that game code may look up (the advert stand-ins, for example).</summary>
     public Dictionary<Type, object> Services { get; } = new();
 

@@ -32,6 +32,8 @@ public struct DrawCommand : IEquatable<DrawCommand>
     public Color OutlineColor;
     public float OutlineWidth;
     public Vector2 Scale;
+    /// <summary>May reach past the canvas into the letterbox bars (the advert banner does); everything else is clipped to the canvas.</summary>
+    public bool OverBars;
 
     public readonly bool Equals(DrawCommand o) =>
         Kind == o.Kind && ReferenceEquals(Picture, o.Picture) && Centre == o.Centre && Size == o.Size &&
@@ -40,7 +42,7 @@ public struct DrawCommand : IEquatable<DrawCommand>
         CornerRadius == o.CornerRadius && ReferenceEquals(Path, o.Path) && PathCount == o.PathCount &&
         Width == o.Width && string.Equals(Text, o.Text, StringComparison.Ordinal) && ReferenceEquals(Font, o.Font) &&
         FontSize == o.FontSize && Align == o.Align && OutlineColor == o.OutlineColor && OutlineWidth == o.OutlineWidth &&
-        Scale == o.Scale;
+        Scale == o.Scale && OverBars == o.OverBars;
 
     public override readonly bool Equals(object? obj) => obj is DrawCommand d && Equals(d);
     public override readonly int GetHashCode() => HashCode.Combine(Kind, Centre, Size, Color, FillAmount, Text);

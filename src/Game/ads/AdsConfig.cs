@@ -25,7 +25,8 @@ public sealed partial class AdsConfig
     public string? TestDeviceId { get; private init; }
     /// <summary>The video placement service's game identifier: 7 decimal digits.</summary>
     public string? GameId { get; private init; }
-    public AdsMode Mode { get; private init; } = AdsMode.On;
+    /// <summary>Whether test adverts show; off when the file does not say (adverts only when a grown-up asks).</summary>
+    public AdsMode Mode { get; private init; } = AdsMode.Off;
     public TimeSpan LoadDelay { get; private init; } = TimeSpan.FromSeconds(1);
 
     // Without a valid test device a request could be served a real advert, so every ad-unit kind then stays off.
@@ -93,30 +94,6 @@ public sealed partial class AdsConfig
         }
     }
 
-    /// <summary>"--ads on|off|fail" (or "--ads=…") on the command line; null when absent or not understood.</summary>
-    public static AdsMode? ModeFromArgs(IReadOnlyList<string> args, GameLog log)
-    {
-        for (int i = 0; i < args.Count; i++)
-        {
-            string? value = null;
-            if (args[i] == "--ads") value = i + 1 < args.Count ? args[i + 1] : "";
-            else if (args[i].StartsWith("--ads=", StringComparison.Ordinal)) value = args[i]["--ads=".Length..];
-            if (value == null) continue;
-            var mode = ParseMode(value);
-            if (mode == null) log.Error($"Command line: --ads takes on, off or fail, not '{value}'; the setting in {FileName} applies");
-            return mode;
-        }
-        return null;
-    }
-
-    public static AdsMode? ParseMode(string value) => value.ToLowerInvariant() switch
-    {
-        "on" => AdsMode.On,
-        "off" => AdsMode.Off,
-        "fail" => AdsMode.Fail,
-        _ => null,
-    };
-
     private const string AdUnitHint = "a publisher number, a slash and a unit number, such as 0000000000000000/0000000001";
 
     [GeneratedRegex("^[0-9]{1,20}/[0-9]{1,20}$")]
@@ -145,8 +122,8 @@ public sealed partial class AdsConfig
 
         public AdsMode Mode(string field)
         {
-            if (!root.TryGetProperty(field, out var v)) return AdsMode.On;
-            var mode = v.ValueKind == JsonValueKind.String ? ParseMode(v.GetString()!) : null;
+            if (!root.TryGetProperty(field, out var v)) return AdsMode.Off;
+            var mode = v.ValueKind == JsonValueKind.String ? AdsModes.Parse(v.GetString()) : null;
             if (mode != null) return mode.Value;
             // a parent may have meant to switch adverts off, so a garbled switch errs that way
             log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected \"on\", \"off\" or \"fail\"); adverts are off");

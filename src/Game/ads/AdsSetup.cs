@@ -7,6 +7,7 @@ namespace BrightSteps.Game;
 public static class AdsSetup
 {
     public const string ObjectName = "CorvaneSdk";
+    public const string OffLine = "Adverts are off: no advert will show";
 
     /// <summary>What the test adverts draw with (missing ones are drawn with plain shapes).</summary>
     public static readonly TestAdvertArt Art = new()
@@ -34,7 +35,7 @@ public static class AdsSetup
     public static AdStandIns InstallServices(World world, AdsMode mode, IAdScheduler? scheduler = null)
     {
         var settings = AdsConfig.For(world);
-        if (mode == AdsMode.Off) world.Log.Info("Adverts are off: no advert will show");
+        if (mode == AdsMode.Off) world.Log.Info(OffLine);
         else if (mode == AdsMode.Fail) world.Log.Info("Adverts are set to fail: every advert load will fail");
         return AdStandIns.Install(world, new AdStandInOptions
         {
@@ -44,12 +45,4 @@ public static class AdsSetup
             Art = Art,
         });
     }
-
-    /// <summary>The mode for this run: "--ads on|off|fail" among the arguments, else the settings file's.</summary>
-    public static AdsMode ModeFor(World world, IReadOnlyList<string> args) =>
-        AdsConfig.ModeFromArgs(args, world.Log) ?? AdsConfig.For(world).Mode;
-
-    /// <summary>The mode for this run from an already read "--ads" value ("on", "off", "fail" or null), else the settings file's.</summary>
-    public static AdsMode ModeFromOption(World world, string? adsOption) =>
-        (adsOption == null ? null : AdsConfig.ParseMode(adsOption)) ?? AdsConfig.For(world).Mode;
 }

@@ -36,7 +36,7 @@ public class AdsConfigTests
         Assert.NotNull(settings.InterstitialUnit);
         Assert.NotNull(settings.RewardedVideoUnit);
         Assert.NotNull(settings.GameId);
-        Assert.Equal(AdsMode.On, settings.Mode);
+        Assert.Equal(AdsMode.Off, settings.Mode); // test adverts only when a grown-up asks for them
         Assert.Equal(TimeSpan.FromSeconds(1), settings.LoadDelay);
     }
 
@@ -97,23 +97,36 @@ public class AdsConfigTests
     }
 
     [Theory]
-    [InlineData(new[] { "--ads", "off" }, "on", AdsMode.Off, false)]
-    [InlineData(new[] { "--window", "--ads=fail" }, "on", AdsMode.Fail, false)]
-    [InlineData(new[] { "--ads", "ON" }, "off", AdsMode.On, false)]
-    [InlineData(new string[0], "fail", AdsMode.Fail, false)]
-    [InlineData(new[] { "--ads", "maybe" }, "on", AdsMode.On, true)]
-    [InlineData(new[] { "--ads" }, "fail", AdsMode.Fail, true)]
-    [InlineData(new string[0], "loud", AdsMode.Off, true)]
-    public void The_command_line_wins_over_the_settings_file(string[] args, string fileMode, AdsMode expected, bool complaint)
+    [InlineData(null, AdsMode.Off, false)]
+    [InlineData("\"on\"", AdsMode.On, false)]
+    [InlineData("\"ON\"", AdsMode.On, false)]
+    [InlineData("\"fail\"", AdsMode.Fail, false)]
+    [InlineData("\"off\"", AdsMode.Off, false)]
+    [InlineData("\"loud\"", AdsMode.Off, true)]
+    [InlineData("true", AdsMode.Off, true)]
+    public void The_settings_file_shows_adverts_only_when_it_says_so(string? rawMode, AdsMode expected, bool complaint)
     {
         var log = new GameLog();
         var errors = new List<string>();
         log.AddSink(e => { if (e.Level == LogLevel.Error) errors.Add(e.Text); });
-        var settings = AdsConfig.Parse(Settings("mode", $"\"{fileMode}\""), log);
-
-        var mode = AdsConfig.ModeFromArgs(args, log) ?? settings.Mode;
-
-        Assert.Equal(expected, mode);
+        var settings = AdsConfig.Parse(Settings("mode", rawMode), log);
+        Assert.Equal(expected, settings.Mode);
         Assert.Equal(complaint, errors.Count == 1);
+    }
+
+    [Fact]
+    public void A_game_started_with_no_advert_choice_shows_no_advert_anywhere()
+    {
+        var host = new HeadlessHost(new BrightStepsGame());
+        Assert.True(host.HasLog(AdsSetup.OffLine));
+        Assert.Null(host.World.TryService<AdStandIns>());
+        Assert.True(host.RunUntilScene(SceneNames.Home, 8f));
+        host.Click("Play");
+        host.Click("Mode " + SceneNames.Alphabet);
+        Assert.True(host.RunUntilScene(SceneNames.Alphabet, 3f));
+        host.Click("BackButton");
+        Assert.True(host.RunUntilScene(SceneNames.Home, 3f));
+        Assert.Empty(host.World.Overlays);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("show interstitial", StringComparison.Ordinal) || l.StartsWith("Request for", StringComparison.Ordinal));
     }
 }

@@ -14,7 +14,8 @@ public class CorvaneSdkStartTests
         var rig = AdRig.Start();
         var units = rig.Ads.Units;
 
-        Assert.Equal(["===== CorvaneSdk Awake", "===== CorvaneSdk Start", "Request for interstitial"], rig.Host.LogLines);
+        // the game's own choice (off, as shipped) is logged first; the rig then installs test adverts of its own
+        Assert.Equal([AdsSetup.OffLine, "===== CorvaneSdk Awake", "===== CorvaneSdk Start", "Request for interstitial"], rig.Host.LogLines);
         Assert.Same(rig.Host.Get<CorvaneSdk>(), CorvaneSdk.instance);
         Assert.Same(units.RewardedVideo, CorvaneSdk.rewardBasedVideo);
         Assert.True(units.InitializeCalled);
