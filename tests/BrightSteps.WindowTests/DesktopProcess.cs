@@ -20,6 +20,9 @@ public sealed class DesktopProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
+    /// <summary>Names a packaged game executable to start instead of the built one.</summary>
+    public const string ShippedBuildVariable = "BRIGHTSTEPS_DESKTOP_EXE";
+
     public static string OutputFolder =>
         typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopOutput").Value!;
 
@@ -29,17 +32,24 @@ public sealed class DesktopProcess : IDisposable
     /// </summary>
     public static DesktopProcess Start(IEnumerable<string> args, string? dataDir, bool withDisplay)
     {
-        var dll = Path.Combine(OutputFolder, "BrightSteps.Desktop.dll");
-        if (!File.Exists(dll)) throw new FileNotFoundException($"the desktop game is not built at {dll}");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var psi = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        ProcessStartInfo psi;
+        if (Environment.GetEnvironmentVariable(ShippedBuildVariable) is { Length: > 0 } exe)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = OutputFolder,
-        };
-        psi.ArgumentList.Add(dll);
+            // the shipped native build instead of the one built beside the tests (CI sets this)
+            if (!File.Exists(exe)) throw new FileNotFoundException($"{ShippedBuildVariable} names no file: {exe}");
+            psi = new ProcessStartInfo(exe) { WorkingDirectory = Path.GetDirectoryName(Path.GetFullPath(exe))! };
+        }
+        else
+        {
+            var dll = Path.Combine(OutputFolder, "BrightSteps.Desktop.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException($"the desktop game is not built at {dll}");
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            psi = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet) { WorkingDirectory = OutputFolder };
+            psi.ArgumentList.Add(dll);
+        }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (dataDir != null) psi.Environment["BRIGHTSTEPS_DATA_DIR"] = dataDir;
         if (!withDisplay) psi.Environment.Remove("DISPLAY");
