@@ -22,6 +22,8 @@ public sealed class DesktopHost
     private readonly TextWriter _stdout;
     private KeyboardKey[] _keyMap = [];
     private bool[] _keys = [];
+    private readonly InputEdgeQueue _edges = new();
+    private WindowInputHook? _inputHook;
     private readonly DrawList _shown = new();
     private readonly HashSet<string> _reportedExceptions = new(StringComparer.Ordinal);
     private InputScript? _script;
@@ -76,6 +78,7 @@ public sealed class DesktopHost
         {
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
+            HookInput();
             int code = Loop();
             Close();
             return code;
@@ -145,6 +148,15 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void HookInput()
+    {
+        var keys = new Dictionary<KeyboardKey, Key>();
+        for (int i = 0; i < _keyMap.Length; i++) if (_keyMap[i] != KeyboardKey.Null) keys[_keyMap[i]] = (Key)i;
+        _inputHook = WindowInputHook.TryInstall(keys, _edges, out string why);
+        if (_inputHook == null)
+            _world.Log.Info($"Input is read once a frame ({why}): a tap shorter than a frame may be missed");
     }
 
     private void OpenAudio()
@@ -246,7 +258,16 @@ public sealed class DesktopHost
             for (int i = 0; i < _keys.Length; i++) _keys[i] = scripted[i];
             return;
         }
-        pointer = box.ToCanvas(Raylib.GetMousePosition());
+        var at = Raylib.GetMousePosition();
+        if (_inputHook != null)
+        {
+            // Every press and release since the last frame, in order: a tap inside one frame still
+            // gets a frame down and a frame up.
+            _edges.TakeFrame(ref at, out pressed, _keys);
+            pointer = box.ToCanvas(at);
+            return;
+        }
+        pointer = box.ToCanvas(at);
         pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
         for (int i = 0; i < _keys.Length; i++) _keys[i] = Raylib.IsKeyDown(_keyMap[i]);
     }
@@ -353,6 +374,7 @@ public sealed class DesktopHost
             Raylib.CloseAudioDevice();
         }
         else if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        _inputHook?.Dispose();
         Raylib.CloseWindow();
         _world.Log.Info("Closed");
     }
