@@ -2,7 +2,7 @@ namespace BrightSteps.Game;
 
 /// <summary>
 /// Clears the game's process-wide values so that a new world starts like a fresh launch (tests and
-/// benchmarks make many worlds in one process). Every type that holds such a value clears it here.
+/// benchmarks make many worlds in one process): the shell's own, then each mode's from the table of modes.
 /// </summary>
 public static class GameStatics
 {
@@ -10,7 +10,6 @@ public static class GameStatics
     {
         MusicBase.Instance = null;
         CorvaneSdk.ResetStatics();
-        AlphabetHandler.partCounter = 0;
-        AlphabetHandler.ResetCounter = 0;
+        foreach (var row in ModeTable.All) row.ResetState?.Invoke();
     }
 }

@@ -25,6 +25,11 @@ public sealed class GameObject
     public Vector2 Size { get; set; }
     /// <summary>Draw order among root objects; higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
+    /// <summary>Drawn (and hit) after everything else in the scene, with its children: a dragged piece.</summary>
+    public bool DrawOnTop { get; set; }
+    /// <summary>A shift in canvas pixels that only the drawing sees (its children too): a piece flying home
+    /// is already home for the game while its picture still travels there.</summary>
+    public Vector2 DrawOffset { get; set; }
 
     internal bool Persistent;
     internal bool DestroyRequested;

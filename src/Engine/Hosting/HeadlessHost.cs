@@ -64,6 +64,17 @@ public sealed class HeadlessHost
         return true;
     }
 
+    /// <summary>Runs until a log line with exactly this text is written after the call; false when none came in time.</summary>
+    public bool RunUntilLog(string text, float maxSeconds = 30f)
+    {
+        int from = Log.Count;
+        return RunUntil(() =>
+        {
+            for (int i = from; i < Log.Count; i++) if (Log[i].Text == text) return true;
+            return false;
+        }, maxSeconds);
+    }
+
     /// <summary>Runs until the named scene is active.</summary>
     public bool RunUntilScene(string scene, float maxSeconds = 30f) => RunUntil(() => Scene == scene, maxSeconds);
 
@@ -152,6 +163,30 @@ public sealed class HeadlessHost
     // ---- lookups -------------------------------------------------------------------------------
 
     public GameObject? Find(string name) => World.Find(name);
+
+    /// <summary>An object by a path of names that starts at any object of the first name ("Board/Group 2/Slot 1").</summary>
+    public GameObject? FindPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        if (slash < 0) return Find(path);
+        string first = path[..slash], rest = path[(slash + 1)..];
+        foreach (var root in World.Roots)
+        {
+            var found = FindUnder(root, first, rest);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindUnder(GameObject o, string first, string rest)
+    {
+        if (o.IsDestroyed) return null;
+        if (o.Name == first && o.Find(rest) is { } hit) return hit;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (FindUnder(o.GetChild(i), first, rest) is { } found) return found;
+        return null;
+    }
+
     public T Get<T>() where T : class => World.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{Scene}'");
     public List<T> All<T>() where T : class => World.FindObjectsOfType<T>(includeInactive: true);
 

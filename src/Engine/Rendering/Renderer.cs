@@ -15,6 +15,9 @@ public sealed class Renderer
     private Vector2 _hitPoint;
     private GameObject? _hit;
     private bool _hitting;
+    // objects marked to draw on top wait here until every root has been walked
+    private readonly List<(GameObject obj, float alpha, bool raycasts, Vector2 offset)> _onTop = new();
+    private bool _walkingOnTop;
 
     internal Renderer(World world) => _world = world;
 
@@ -58,16 +61,31 @@ public sealed class Renderer
             _roots[j + 1] = x;
         }
         var cam = _world.MainCamera;
-        for (int i = 0; i < _roots.Count; i++) Walk(_roots[i], 1f, true, cam);
+        _onTop.Clear();
+        for (int i = 0; i < _roots.Count; i++) Walk(_roots[i], 1f, true, cam, Vector2.Zero);
+        _walkingOnTop = true;
+        for (int i = 0; i < _onTop.Count; i++)
+        {
+            var (obj, alpha, raycasts, offset) = _onTop[i];
+            Walk(obj, alpha, raycasts, cam, offset);
+        }
+        _walkingOnTop = false;
+        _onTop.Clear();
     }
 
     private static bool Before(GameObject a, GameObject b) =>
         a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.CreationIndex < b.CreationIndex);
 
 
-    private void Walk(GameObject o, float alpha, bool raycasts, Camera? cam)
+    private void Walk(GameObject o, float alpha, bool raycasts, Camera? cam, Vector2 offset)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.DrawOnTop && !_walkingOnTop)
+        {
+            _onTop.Add((o, alpha, raycasts, offset));
+            return;
+        }
+        offset += o.DrawOffset;
         var comps = o.Components;
         bool interactableGroup = true;
         for (int i = 0; i < comps.Count; i++)
@@ -83,7 +101,7 @@ public sealed class Renderer
         float zoom = cam != null && !cam.IsDestroyed ? cam.PixelsPerUnit / Camera.DefaultPixelsPerUnit : 1f;
         var scale3 = o.LossyScale;
         var scale = new Vector2(scale3.X, scale3.Y) * zoom;
-        var centre = Camera.ToCanvas(o.Position, cam);
+        var centre = Camera.ToCanvas(o.Position, cam) + offset;
         var size = new Vector2(o.Size.X * MathF.Abs(scale.X), o.Size.Y * MathF.Abs(scale.Y));
 
         Color tint = Color.white;
@@ -118,7 +136,7 @@ public sealed class Renderer
                     break;
             }
         }
-        for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i), alpha, raycasts, cam);
+        for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i), alpha, raycasts, cam, offset);
     }
 
     private void TryHit(Graphic g, Vector2 centre, Vector2 size, bool raycasts, GameObject o)

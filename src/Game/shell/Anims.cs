@@ -33,4 +33,15 @@ public static class Anims
         a.controller = controller;
         return a;
     }
+
+    /// <summary>A pop from nothing: overshoots a little past full size and settles, for u from 0 to 1.</summary>
+    public static float PopScale(float u)
+    {
+        if (u >= 1f) return 1f;
+        u = MathF.Max(u, 0f);
+        if (u < 0.6f) return 1.18f * EaseOut(u / 0.6f);
+        return 1.18f - 0.18f * EaseOut((u - 0.6f) / 0.4f);
+    }
+
+    private static float EaseOut(float u) => 1f - (1f - u) * (1f - u);
 }

@@ -5,17 +5,6 @@ namespace BrightSteps.Game;
 /// <summary>The home menu: title, heroes, the big play button, switches, the mode panel and the exit question.</summary>
 public static class HomeScene
 {
-    /// <summary>The six modes on the mode panel: scene name, picture and caption, in panel order.</summary>
-    public static readonly (string Scene, string Picture, string Caption)[] Modes =
-    [
-        (SceneNames.Alphabet, "ui/mode_alphabet", "Letters"),
-        (SceneNames.Counting, "ui/mode_counting", "Counting"),
-        (SceneNames.Puzzle, "ui/mode_puzzle", "Puzzle"),
-        (SceneNames.Shadow, "ui/mode_shadow", "Shadows"),
-        (SceneNames.Memory, "ui/mode_memory", "Memory"),
-        (SceneNames.Colour, "ui/mode_colour", "Colours"),
-    ];
-
     public static void Build(World w)
     {
         var a = w.Assets;
@@ -65,14 +54,16 @@ public static class HomeScene
         Ui.Rect(w, "Dimmer", modePanel, 960, 540, 1920, 1080, new Color(0.12f, 0.1f, 0.3f, 0.5f));
         Ui.Image(w, "Panel", modePanel, "ui/panel", 960, 600, 1560, 900).preserveAspect = false;
         Ui.Label(w, "Heading", modePanel, "Pick a game!", 960, 230, 1000, 130, TextType.Heading);
-        for (int i = 0; i < Modes.Length; i++)
+        var modes = ModeTable.All;
+        for (int i = 0; i < modes.Length; i++)
         {
-            var (scene, pic, caption) = Modes[i];
+            var row = modes[i];
+            string scene = row.Scene, pic = row.Picture, caption = row.Caption;
             float x = 560 + (i % 3) * 400;
             float y = 440 + (i / 3) * 330;
             var b = Btn("Mode " + scene, modePanel, pic, x, y, 250, () => home.SceneLoad(scene));
             // a mode still being made shows greyed out and cannot be pressed
-            b.interactable = w.Scenes.Has(scene);
+            b.interactable = row.IsBuilt;
             var label = Ui.Label(w, "Caption", b.gameObject, caption, x, y + 155, 360, 80, TextType.ButtonText);
             if (!b.interactable) label.color = label.color.WithAlpha(0.45f);
         }

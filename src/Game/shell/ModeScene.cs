@@ -15,6 +15,7 @@ public sealed class ModeScene
     public required Camera Camera { get; init; }
     public required SoundManager Sound { get; init; }
     public required CommonModeHandler Common { get; init; }
+    public required ModeFlow Flow { get; init; }
     public required GameObject WinPanel { get; init; }
     /// <summary>The filled stars of the win panel, left to right; modes show as many as were earned.</summary>
     public required GameObject[] WinStars { get; init; }
@@ -59,10 +60,14 @@ public sealed class ModeScene
         var commonObj = w.CreateObject("CommonModeHandler");
         var common = commonObj.AddComponent<CommonModeHandler>();
         common.GameWinPanel = win;
+        var flow = commonObj.AddComponent<ModeFlow>();
+        flow.common = common;
+        flow.soundManager = sound;
+        flow.winStars = stars;
 
         return new ModeScene
         {
-            Camera = camera, Sound = sound, Common = common, WinPanel = win, WinStars = stars,
+            Camera = camera, Sound = sound, Common = common, Flow = flow, WinPanel = win, WinStars = stars,
             WinHome = home, WinRestart = restart, Controls = controls, BackButtonControl = backBtn, Back = back,
         };
     }

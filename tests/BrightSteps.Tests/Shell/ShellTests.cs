@@ -217,14 +217,21 @@ public class ShellTests
     }
 
     [Fact]
-    public void Home_offers_only_the_modes_that_exist()
+    public void Home_offers_the_built_modes_of_the_table_and_each_loads_its_scene()
     {
-        var h = Game(SceneNames.Home);
-        foreach (var (scene, _, _) in HomeScene.Modes)
-            Assert.Equal(h.World.Scenes.Has(scene), h.Find("Mode " + scene)!.GetComponent<Button>()!.interactable);
-        h.Click("Play");
-        h.Click("Mode " + SceneNames.Counting);
-        h.Step();
-        Assert.Equal(SceneNames.Counting, h.Scene);
+        var h = new HeadlessHost(new BrightStepsGame(), null, SceneNames.Home);
+        foreach (var row in ModeTable.All)
+        {
+            Assert.Equal(row.IsBuilt, h.Find("Mode " + row.Scene)!.GetComponent<Button>()!.interactable);
+            Assert.Equal(row.IsBuilt, h.World.Scenes.Has(row.Scene));
+        }
+        foreach (var row in ModeTable.All.Where(r => r.IsBuilt))
+        {
+            h.LoadScene(SceneNames.Home);
+            h.Click("Play");
+            h.Click("Mode " + row.Scene);
+            h.Step();
+            Assert.Equal(row.Scene, h.Scene);
+        }
     }
 }

@@ -34,6 +34,7 @@ public sealed class AlphabetGUIHandler : Behaviour
     public bool isResetAlphabet;
 
     private int n => currentAlphabetNumber;
+    private ModeFlow Flow => commonModeHandler.Flow;
 
     protected override void Start()
     {
@@ -58,8 +59,13 @@ public sealed class AlphabetGUIHandler : Behaviour
         counter = 0f;
         ProgresBarImage.fillAmount = 1f;
         TempFillImageCounter = 0;
+        Flow.MoveTo(ModeState.Playing);
         soundManager.AlphabetSoundPlay(index - 1);
     }
+
+    // leaving the play screen (its back button or the back key) drops a win that has not opened yet and
+    // takes an open win panel away with the screen
+    protected override void OnDisable() => Flow.Leave();
 
     private int _shownHalf = int.MinValue;
 
@@ -77,8 +83,8 @@ public sealed class AlphabetGUIHandler : Behaviour
                 _shownHalf = half;
                 TimerText.text = counter.ToString("0");
             }
-            if (6 < counter && counter < 11) Star1.SetActive(false);
-            else if (counter > 11) Star2.SetActive(false);
+            if (LetterStars.FirstTimeStarGone(counter)) Star1.SetActive(false);
+            else if (LetterStars.SecondTimeStarGone(counter)) Star2.SetActive(false);
         }
     }
 
@@ -126,16 +132,18 @@ public sealed class AlphabetGUIHandler : Behaviour
         Debug.Log("Star count : " + StarCount);
         PlayerPrefs.SetInt(PrefsClass.AlphabetNumber + (n + 1), 1);
         PlayerPrefs.SetInt(PrefsClass.showOnLevelalphabetFillNumber + n, 1);
-        if (StarCount is < 1 or > 3) return;
-        PlayerPrefs.SetInt(PrefsClass.LevleStar1 + n, 1);
-        PlayerPrefs.SetInt(PrefsClass.LevleStar2 + n, StarCount >= 2 ? 1 : 0);
-        PlayerPrefs.SetInt(PrefsClass.LevleStar3 + n, StarCount == 3 ? 1 : 0);
+        LevelStars.Store(PlayerPrefs, n, StarCount);
     }
 
+    /// <summary>The letter's win: 1.5 s later the completion sound, the earned stars, the panel and the advert offer.</summary>
     public IEnumerator GameWin()
     {
-        yield return new WaitForSeconds(1.5f);
-        soundManager.SoundPlay(soundManager.GameComplete);
+        Flow.Win(new WinSteps { Delay = 1.5f, Sound = soundManager.GameComplete, ShowStars = ShowEarnedStars });
+        yield break;
+    }
+
+    private void ShowEarnedStars()
+    {
         Debug.Log("Star 1 : " + PlayerPrefs.GetInt(PrefsClass.LevleStar1 + n));
         int second = PlayerPrefs.GetInt(PrefsClass.LevleStar2 + n);
         Debug.Log("Star 2 : " + second);
@@ -143,8 +151,6 @@ public sealed class AlphabetGUIHandler : Behaviour
         int third = PlayerPrefs.GetInt(PrefsClass.LevleStar3 + n);
         Debug.Log("Star 3 : " + third);
         if (third == 1) GameWinstar3.SetActive(true);
-        commonModeHandler.GameWinPanel.SetActive(true);
-        CorvaneSdk.OfferAdvert();
     }
 
     public void ResetFillamount()
@@ -154,6 +160,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         Debug.Log("Call.........");
         commonModeHandler.GameWinPanel.SetActive(false);
         ClearLetterState();
+        Flow.MoveTo(ModeState.Playing);
         foreach (var fo in alphabetHandler.fillOrders)
         {
             var stroke = fo.fillImageScript;
@@ -179,6 +186,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         commonModeHandler.GameWinPanel.SetActive(false);
         Debug.Log("Next : " + n);
         ClearLetterState();
+        Flow.MoveTo(ModeState.Playing);
         Star2.SetActive(true);
         Star1.SetActive(true);
         SelectAlphabet(n + 1);
@@ -188,6 +196,7 @@ public sealed class AlphabetGUIHandler : Behaviour
     {
         commonModeHandler.GameWinPanel.SetActive(false);
         ClearLetterState();
+        Flow.MoveTo(ModeState.Playing);
         Debug.Log("Previous : " + n);
         Star2.SetActive(true);
         Star1.SetActive(true);

@@ -81,11 +81,7 @@ public sealed class AlphabetHandler : Behaviour
         alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.Clapping);
         Debug.Log("Alphabet Part Counter : " + partCounter + "   List Size : " + fillOrders.Count);
         float t = alphabetGUIHandler.counter;
-        int stars;
-        string label;
-        if (1 < t && t < 6) { stars = 3; label = "Set to 3 : "; }
-        else if (5 < t && t < 11) { stars = 2; label = "Set to 2 : "; }
-        else { stars = 1; label = "Set to 1 : "; }
+        var (stars, label) = LetterStars.Rate(t);
         alphabetGUIHandler.StarCount = stars;
         Debug.Log(label + t);
         alphabetGUIHandler.AlphabetDone_and_StarCalculation();

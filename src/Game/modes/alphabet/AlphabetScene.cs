@@ -19,7 +19,6 @@ public static class AlphabetScene
         var selection = Ui.Node(w, EachPanel.SelectionPanel, null, 960, 540, 1920, 1080);
         selection.AddComponent<EachPanel>();
         var frame = ModeScene.Build(w, "bg/alphabet", [], backParent: selection);
-        selection.AddComponent<HeldBackGuard>().backButton = frame.Back;
 
         var gameplay = Ui.Node(w, EachPanel.GamePlay, null, 960, 540, 1920, 1080);
         var gui = gameplay.AddComponent<AlphabetGUIHandler>();
@@ -39,7 +38,13 @@ public static class AlphabetScene
         gui.levelManager = manager;
 
         WinPanel(w, frame, gui);
-        gameplay.AddComponent<WinPanelWithPlayScreen>().winPanel = frame.WinPanel;
+    }
+
+    /// <summary>The letter counters are process-wide: a new game starts them at zero.</summary>
+    public static void ResetState()
+    {
+        AlphabetHandler.partCounter = 0;
+        AlphabetHandler.ResetCounter = 0;
     }
 
     /// <summary>
@@ -55,9 +60,6 @@ public static class AlphabetScene
         Place(frame.WinRestart, 960 - 0.5f * step, size);
         Ui.Button(w, "Again", win, "ui/btn_reset", 960 + 0.5f * step, 740, size, gui.ResetFillamount);
         Ui.Button(w, "Next letter", win, "ui/btn_next", 960 + 1.5f * step, 740, size, gui.NextAlphabet);
-        var reset = win.AddComponent<WinStarsReset>();
-        reset.star2 = frame.WinStars[1];
-        reset.star3 = frame.WinStars[2];
         frame.WinStars[1].SetActive(false);
         frame.WinStars[2].SetActive(false);
         win.SetActive(false);

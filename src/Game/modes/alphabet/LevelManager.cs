@@ -4,7 +4,7 @@ namespace BrightSteps.Game;
 
 /// <summary>
 /// The level page: one button per letter, locked until the letter before it is finished, with the stars
-/// it earned and the total out of 78; a pressed letter is placed on the play screen and started.
+/// it earned and the total out of every star the letters hold; a pressed letter is placed on the play screen and started.
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
@@ -47,11 +47,10 @@ public sealed class LevelManager : Behaviour
             button.onClick.AddListener(() => loadLevels(number));
 
             var stars = new[] { b.star1, b.star2, b.star3 };
-            var keys = new[] { PrefsClass.LevleStar1, PrefsClass.LevleStar2, PrefsClass.LevleStar3 };
             foreach (var star in stars) star.SetActive(false);
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < LevelStars.PerLevel; k++)
             {
-                if (PlayerPrefs.GetInt(keys[k] + b.AlphabetNumber) != 1 || b.unlocked != 1) continue;
+                if (!LevelStars.Has(PlayerPrefs, b.AlphabetNumber, k + 1) || b.unlocked != 1) continue;
                 stars[k].SetActive(true);
                 TotalStarCounter++;
             }
@@ -62,7 +61,7 @@ public sealed class LevelManager : Behaviour
 
     public void saveAll()
     {
-        TotalStarText.text = TotalStarCounter + "/78";
+        TotalStarText.text = LevelStars.TotalText(TotalStarCounter, levelList.Count);
         foreach (var level in levelList)
         {
             var b = level.Levelbuttons.GetComponent<LevelButtonManager>()!;

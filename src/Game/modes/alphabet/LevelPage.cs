@@ -18,7 +18,7 @@ public static class LevelPage
     public static LevelManager Build(World w, GameObject panel, IReadOnlyList<LetterShape> letters, AlphabetGUIHandler gui)
     {
         Ui.Image(w, "Total star", panel, "ui/star_full", 850, TotalY, 90, 90);
-        var total = Ui.Label(w, "Total", panel, "0/78", 1020, TotalY, 300, 130, TextType.Heading);
+        var total = Ui.Label(w, "Total", panel, LevelStars.TotalText(0, letters.Count), 1020, TotalY, 300, 130, TextType.Heading);
         Bee(w, panel);
 
         var spacer = Ui.Node(w, "Letters", panel, GridX, GridY);

@@ -1,0 +1,113 @@
+using System.Collections;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The course every mode scene follows: a board in play, a finished board waiting for its re-deal, the
+/// win, and the child leaving. <see cref="MoveTo"/> is the one way between states; the delayed steps a
+/// state starts (<see cref="Run"/>, <see cref="After"/>) belong to it and are dropped when the state moves
+/// on, so nothing that was waiting fires after the child has gone or the board has changed.
+/// </summary>
+public sealed class ModeFlow : Behaviour
+{
+    public CommonModeHandler common;
+    public SoundManager soundManager;
+    /// <summary>The win panel's stars, left to right.</summary>
+    public GameObject[] winStars = [];
+
+    private readonly List<Coroutine> _steps = new();
+    private int _generation;
+    private bool _backHeld;
+
+    public ModeState State { get; private set; } = ModeState.Playing;
+
+    /// <summary>
+    /// The back key that moved the child away from a screen is usually still held for a few frames; the
+    /// back button of the screen the child lands on waits until it is let go.
+    /// </summary>
+    public bool BackKeyStillHeld => _backHeld;
+
+    public void MoveTo(ModeState next)
+    {
+        if (IsDestroyed || gameObject.IsDestroyed) return;
+        var was = State;
+        State = next;
+        _generation++;
+        for (int i = 0; i < _steps.Count; i++) StopCoroutine(_steps[i]);
+        _steps.Clear();
+        if (next == ModeState.Left || (was == ModeState.Won && next != ModeState.Won)) CloseWinPanel();
+        if (next == ModeState.Left && Input.GetKey(Key.Escape)) _backHeld = true;
+    }
+
+    /// <summary>The child leaves the screen or the scene: whatever was waiting is dropped.</summary>
+    public void Leave() => MoveTo(ModeState.Left);
+
+    /// <summary>Starts a timed step that belongs to the current state and ends when the state moves on.</summary>
+    public Coroutine Run(IEnumerator step)
+    {
+        var co = StartCoroutine(Owned(step, _generation));
+        if (co.IsRunning) _steps.Add(co);
+        return co;
+    }
+
+    /// <summary>Runs a step after a delay in seconds, unless the state has moved on by then.</summary>
+    public Coroutine After(float seconds, Action step) => Run(Delayed(seconds, step));
+
+    /// <summary>A board is complete: its re-deal routine runs, then the next board is in play.</summary>
+    public Coroutine Redeal(IEnumerator resetWait)
+    {
+        MoveTo(ModeState.RoundWon);
+        return Run(ThenPlaying(resetWait));
+    }
+
+    /// <summary>The mode is won: runs the win steps once. False (and nothing done) when it was already won.</summary>
+    public bool Win(WinSteps steps)
+    {
+        if (State == ModeState.Won) return false;
+        MoveTo(ModeState.Won);
+        Run(WinSequence(steps));
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (_backHeld && !Input.GetKey(Key.Escape)) _backHeld = false;
+    }
+
+    private IEnumerator Owned(IEnumerator step, int generation)
+    {
+        while (generation == _generation && step.MoveNext()) yield return step.Current;
+    }
+
+    private static IEnumerator Delayed(float seconds, Action step)
+    {
+        yield return new WaitForSeconds(seconds);
+        step();
+    }
+
+    private IEnumerator ThenPlaying(IEnumerator resetWait)
+    {
+        while (resetWait.MoveNext()) yield return resetWait.Current;
+        MoveTo(ModeState.Playing);
+    }
+
+    private IEnumerator WinSequence(WinSteps steps)
+    {
+        if (steps.Delay > 0f) yield return new WaitForSeconds(steps.Delay);
+        if (steps.Sound != null) soundManager.SoundPlay(steps.Sound);
+        if (steps.ShowStars != null) steps.ShowStars();
+        else for (int i = 0; i < winStars.Length; i++) winStars[i].SetActive(i < steps.Stars);
+        common.GameWinPanel.SetActive(true);
+        AdvertOffer.Make(steps.Advert);
+    }
+
+    private void CloseWinPanel()
+    {
+        var panel = common != null ? common.GameWinPanel : null;
+        if (panel == null || panel.IsDestroyed) return;
+        panel.SetActive(false);
+        // the next win lights only what it earns; the first star always stands
+        for (int i = 1; i < winStars.Length; i++) winStars[i].SetActive(false);
+    }
+}

@@ -1,0 +1,38 @@
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The table of modes, in mode-panel order. Scene registration, the mode panel's tiles and the reset of
+/// process-wide values all read it: a new mode is one folder and one row here.
+/// </summary>
+public static class ModeTable
+{
+    public static readonly ModeRow[] All =
+    [
+        new(SceneNames.Alphabet, "ui/mode_alphabet", "Letters", AlphabetScene.Build)
+        {
+            ResetState = AlphabetScene.ResetState,
+            KeepsWinPanel = true,
+        },
+
+        new(SceneNames.Counting, "ui/mode_counting", "Counting", null),
+
+        new(SceneNames.Puzzle, "ui/mode_puzzle", "Puzzle", null),
+
+        new(SceneNames.Shadow, "ui/mode_shadow", "Shadows", null),
+
+        new(SceneNames.Memory, "ui/mode_memory", "Memory", null),
+
+        new(SceneNames.Colour, "ui/mode_colour", "Colours", null),
+    ];
+
+    /// <summary>The row that owns a scene (its own or one of its further scenes), or null.</summary>
+    public static ModeRow? ForScene(string scene)
+    {
+        foreach (var row in All)
+        {
+            if (row.Scene == scene) return row;
+            foreach (var more in row.MoreScenes) if (more.Scene == scene) return row;
+        }
+        return null;
+    }
+}

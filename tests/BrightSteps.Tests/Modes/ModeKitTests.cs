@@ -1,0 +1,220 @@
+using System.Numerics;
+using BrightSteps.Engine;
+using BrightSteps.Game;
+using BrightSteps.Tests.Alphabet;
+
+namespace BrightSteps.Tests.Modes;
+
+/// <summary>The shared course of a mode scene (deal, board won, re-deal, win), its pieces, and the alphabet on it.</summary>
+public class ModeKitTests
+{
+    private const string Kit = "Kit Test";
+
+    /// <summary>A bare mode scene on the shared frame, with a star row and one draggable piece.</summary>
+    private static void BuildKitScene(World w)
+    {
+        ModeScene.Build(w, "bg/counting", []);
+        StarRow.Build(w, null, 4, 960, 120, 100);
+        var piece = Ui.Image(w, "Piece", null, "ui/tile_1", 400, 800, 150, 150);
+        piece.raycastTarget = true;
+        piece.gameObject.AddComponent<DragAndSnap>();
+        Ui.Image(w, "Target", null, "ui/tile_0", 1400, 400, 150, 150);
+    }
+
+    private static ModeRig KitRig(bool adverts = false)
+    {
+        var rig = ModeRig.AtHome(adverts: adverts, setup: w => w.Scenes.Register(Kit, BuildKitScene));
+        rig.Host.LoadScene(Kit);
+        rig.Host.Step();
+        return rig;
+    }
+
+    [Fact]
+    public void Steps_of_a_state_are_dropped_when_it_moves_on_and_a_redeal_comes_back_to_play()
+    {
+        var rig = KitRig();
+        var flow = rig.Flow;
+        int fired = 0;
+        flow.After(0.5f, () => fired++);
+        flow.MoveTo(ModeState.Playing);
+        rig.Host.Run(1f);
+        Assert.Equal(0, fired);
+
+        IEnumerator<object?> ResetWait()
+        {
+            yield return new WaitForSeconds(0.8f);
+            fired++;
+        }
+        flow.Redeal(ResetWait());
+        Assert.Equal(ModeState.RoundWon, flow.State);
+        rig.Host.Run(0.75f);
+        Assert.Equal(0, fired);
+        rig.Host.Run(0.1f);
+        Assert.Equal(1, fired);
+        Assert.Equal(ModeState.Playing, flow.State);
+
+        // a re-deal the child walks away from never deals
+        flow.Redeal(ResetWait());
+        flow.Leave();
+        rig.Host.Run(1f);
+        Assert.Equal(1, fired);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_runs_once_delay_sound_stars_panel_and_one_advert_offer(bool adverts)
+    {
+        var rig = KitRig(adverts);
+        var flow = rig.Flow;
+        var sm = rig.Host.Get<SoundManager>();
+        int plays = rig.PlayMark;
+        Assert.True(flow.Win(new WinSteps { Delay = 1f, Sound = sm.Win, Stars = 2 }));
+        Assert.False(flow.Win(new WinSteps { Sound = sm.Win }));
+        rig.Host.Run(0.95f);
+        Assert.False(rig.Won);
+        // an advert that opens holds the game's clock, so from here on count frames
+        rig.Host.Step(6);
+        Assert.True(rig.Won);
+        Assert.Equal(["sfx/win"], rig.PlaysSince(plays));
+        Assert.Equal([true, true, false], flow.winStars.Select(s => s.ActiveSelf));
+        rig.Host.Step(60);
+        Assert.Equal(adverts ? 1 : 0, rig.InterstitialsShown);
+        Assert.Equal(ModeState.Won, flow.State);
+    }
+
+    [Fact]
+    public void The_win_panel_keeps_taps_away_from_the_board_under_it()
+    {
+        var rig = KitRig();
+        rig.Flow.Win(new WinSteps());
+        rig.Host.Step();
+        var piece = rig.Object("Piece");
+        var home = piece.Position;
+        rig.Drag(piece, new Vector2(900, 500));
+        Assert.Equal(home, piece.Position);
+    }
+
+    [Fact]
+    public void A_piece_sent_home_is_home_at_once_and_its_picture_glides_there_on_top()
+    {
+        var rig = KitRig();
+        var piece = rig.Object("Piece");
+        var snap = piece.GetComponent<DragAndSnap>()!;
+        var home = new Vector2(piece.Position.X, piece.Position.Y);
+        rig.Host.Press(rig.PointOf(piece));
+        rig.Host.DragTo(new Vector2(1200, 300));
+        snap.FollowPointer();
+        Assert.Equal(new Vector2(1200, 300), rig.PointOf(piece));
+        Assert.True(piece.DrawOnTop);
+        var drawn = rig.Host.Draw();
+        Assert.Equal(new Vector2(1200, 300), drawn[drawn.Count - 1].Centre);
+
+        snap.SendHome(home);
+        Assert.Equal(new Vector3(home.X, home.Y, 0f), piece.Position);
+        Assert.NotEqual(Vector2.Zero, piece.DrawOffset);
+        float first = piece.DrawOffset.Length();
+        rig.Host.Step(3);
+        Assert.InRange(piece.DrawOffset.Length(), 0.01f, first - 1f);
+        rig.Host.Run(DragAndSnap.FlyTime);
+        Assert.Equal(Vector2.Zero, piece.DrawOffset);
+        Assert.False(piece.DrawOnTop);
+    }
+
+    [Fact]
+    public void A_target_glows_only_while_the_piece_is_within_reach()
+    {
+        var rig = KitRig();
+        var piece = rig.Object("Piece");
+        var target = rig.Object("Target");
+        var glow = Ui.Image(rig.Host.World, "Glow", target, null, 1400, 400, 170, 170).gameObject;
+        glow.SetActive(false);
+        var snap = piece.GetComponent<DragAndSnap>()!;
+        foreach (var (offset, lit) in new[] { (69.9f, true), (70f, false), (0f, true), (300f, false) })
+        {
+            piece.Position = target.Position + new Vector3(offset / 100f, 0, 0);
+            snap.LightWithin(glow, target, 70f);
+            Assert.Equal(lit, glow.ActiveSelf);
+        }
+        snap.SnapTo(target);
+        Assert.False(glow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_play_hint_shows_on_the_first_visit_of_each_scene_only()
+    {
+        var rig = KitRig();
+        var w = rig.Host.World;
+        var panel = w.CreateObject("hint");
+        Assert.Equal("ForFirstCountingKit Test", FirstPlayHint.Key(w));
+        Assert.True(FirstPlayHint.ShowOnce(w, panel));
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(1, rig.Pref("ForFirstCountingKit Test"));
+        Assert.False(FirstPlayHint.ShowOnce(w, panel));
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_star_row_fills_its_stars_and_nothing_past_its_end()
+    {
+        var rig = KitRig();
+        var row = rig.Host.Get<StarRow>();
+        Assert.True(row.Fill(3));
+        Assert.False(row.Fill(4));
+        Assert.False(row.Fill(-1));
+        rig.Host.Run(0.5f);
+        var filled = row.stars.Select(a => ((StateController)a.controller!).Current).ToList();
+        Assert.Equal(["Empty", "Empty", "Empty", StarRow.Match], filled);
+        Assert.Equal(Vector3.One, row.stars[3].gameObject.Find("Filled")!.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0.8f, 1)]
+    [InlineData(1.0f, 1)]
+    [InlineData(5.5f, 3)]
+    [InlineData(6.0f, 2)]
+    [InlineData(10.9f, 2)]
+    [InlineData(11.0f, 1)]
+    public void A_letter_earns_its_stars_by_its_time(float seconds, int stars) => Assert.Equal(stars, LetterStars.Rate(seconds).Stars);
+
+    [Fact]
+    public void Level_stars_are_stored_together_and_only_for_one_to_three()
+    {
+        var prefs = new StoredSettings(new MemorySettingsStore());
+        foreach (var (stars, expected) in new[] { (3, "111"), (1, "100"), (0, "100"), (4, "100"), (2, "110") })
+        {
+            LevelStars.Store(prefs, 12, stars);
+            Assert.Equal(expected, string.Concat(LevelStars.Keys.Select(k => prefs.GetInt(k + 12))));
+        }
+        Assert.Equal("7/78", LevelStars.TotalText(7, 26));
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void Leaving_the_play_screen_before_the_win_panel_opens_drops_the_win(string how)
+    {
+        var rig = new AlphabetRig();
+        var h = rig.Host;
+        h.World.Prefs.SetInt(PrefsClass.Sound, 1);
+        h.Click(rig.Tile(1));
+        h.Step();
+        rig.TraceLetter();
+        h.Run(0.5f);
+        int plays = h.Plays.Count;
+        if (how == "key") h.Back();
+        else h.Click("Back");
+        h.Run(2f);
+        Assert.False(rig.WinPanel.ActiveSelf);
+        Assert.DoesNotContain("sfx/game_complete", h.Plays.Skip(plays).Select(p => p.Clip));
+        Assert.DoesNotContain(h.LogLines, l => l.StartsWith("Star 1 : "));
+        Assert.True(rig.Gui.AlphabetSelection.ActiveSelf);
+
+        // the same letter, traced again and left alone, still wins
+        h.Click(rig.Tile(1));
+        h.Step();
+        rig.TraceLetter();
+        h.Run(2f);
+        Assert.True(rig.WinPanel.ActiveSelf);
+    }
+}
