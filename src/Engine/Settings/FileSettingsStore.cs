@@ -1,80 +1,230 @@
 using System.Globalization;
-using System.Text;
 
 namespace BrightSteps.Engine;
 
 /// <summary>
-/// Settings in one text file, one "key&lt;TAB&gt;value" line each. Every save writes a temporary file,
-/// flushes it to disk and renames it over the old one, so a crash mid-write never leaves half a file.
-/// A damaged file is kept aside under another name and whatever lines still read are kept.
+/// Settings in one plain text file (see <see cref="SettingsFileFormat"/>), "settings.txt" in the data folder.
+///
+/// A save writes "settings.txt.tmp", flushes it to disk, renames the file it replaces to
+/// "settings.txt.bak" (the previous good file), renames the new one into place and flushes the folder,
+/// so neither a crash nor a power cut mid-save can leave a half file or bring back an older one.
+///
+/// Start-up: a sound "settings.txt" wins. A damaged one (or one that is unreadable, or not a regular file at
+/// all) is moved aside untouched as "settings.txt.damaged-…" and the previous good file is loaded if it is
+/// sound, else whatever lines of the damaged one still read; the log says which. If the file cannot be moved
+/// aside (the folder cannot be written) it is left in place untouched, and moving it is tried again before
+/// the next save. A save cut short between its two renames is finished from its complete temporary file.
+/// Loading never throws; a failed save throws an <see cref="IOException"/> whose message names the folder
+/// and the reason (the caller keeps the values and tries again later).
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
-    private const string Header = "# Bright Steps stored settings v1";
+    /// <summary>Far beyond any real settings file; a bigger one is damage, not settings.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly string _path;
     private readonly GameLog? _log;
+    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
+    private string? _damagedInPlace;
 
     public FileSettingsStore(string path, GameLog? log = null)
     {
-        _path = path;
+        _path = Path.GetFullPath(path);
         _log = log;
     }
 
     public string FilePath => _path;
+    public string BackupPath => _path + ".bak";
+    public string TempPath => _path + ".tmp";
+    private string Folder => Path.GetDirectoryName(_path)!;
+    private string Name => Path.GetFileName(_path);
+
+    /// <summary>True after a load that should be written back at once (a repaired or restored file).</summary>
+    public bool WantsSave { get; private set; }
 
     public IReadOnlyDictionary<string, int> Load()
     {
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!File.Exists(_path)) return values;
-        string text;
-        try { text = File.ReadAllText(_path, Encoding.UTF8); }
-        catch (Exception ex)
+        WantsSave = false;
+        var main = Inspect(_path);
+        if (main.Kind == FileKind.Missing) return LoadWithoutMain();
+        if (main.Kind == FileKind.Sound) return main.Values!;
+
+        // damaged, unreadable, or not a file at all: move it aside untouched, then fall back
+        string? aside = MoveAside(out string? moveFailure);
+        var backup = Inspect(BackupPath);
+        Dictionary<string, int> values;
+        string took;
+        if (backup.Kind == FileKind.Sound)
         {
-            _log?.Error($"Stored settings could not be read ({ex.Message}); starting with defaults");
-            return values;
+            values = backup.Values!;
+            took = $"loaded the previous good file {Path.GetFileName(BackupPath)} ({values.Count} values)";
         }
-        int bad = 0;
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        else
         {
-            var line = lines[i].TrimEnd('\r');
-            if (line.Length == 0 || (i == 0 && line == Header)) continue;
-            int tab = line.LastIndexOf('\t');
-            if (tab <= 0 || !int.TryParse(line.AsSpan(tab + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
-            {
-                bad++;
-                continue;
-            }
-            values[line[..tab]] = v;
+            values = main.Values is { Count: > 0 } ? main.Values : backup.Values ?? new Dictionary<string, int>(StringComparer.Ordinal);
+            took = values.Count > 0 ? $"started with the {values.Count} values that still read" : "started with defaults";
         }
-        if (bad > 0 || !text.StartsWith(Header, StringComparison.Ordinal))
+        if (aside != null)
         {
-            var aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Copy(_path, aside, overwrite: true); } catch { /* keeping the copy is best effort */ }
-            _log?.Info($"Stored settings file was damaged ({bad} unreadable lines); kept it as {Path.GetFileName(aside)} and started with the {values.Count} values that still read");
-            Save(values);
+            _log?.Error($"Stored settings file {_path} was damaged ({main.Problem}); kept it as {Path.GetFileName(aside)} and {took}");
+            WantsSave = true;
+        }
+        else
+        {
+            _damagedInPlace = main.Problem;
+            _log?.Error($"Stored settings file {_path} was damaged ({main.Problem}) and could not be repaired: it could not be moved aside ({moveFailure}). It is left in place untouched; the game {took}");
         }
         return values;
     }
 
+    private IReadOnlyDictionary<string, int> LoadWithoutMain()
+    {
+        // killed between the two renames of a save: the new file is complete in the temporary one
+        var tmp = Inspect(TempPath);
+        if (tmp.Kind == FileKind.Sound)
+        {
+            _log?.Info($"Stored settings: finished a save that was cut short ({Path.GetFileName(TempPath)} is complete)");
+            WantsSave = true;
+            return tmp.Values!;
+        }
+        var backup = Inspect(BackupPath);
+        if (backup.Kind == FileKind.Sound)
+        {
+            _log?.Error($"Stored settings file {_path} is missing; loaded the previous good file {Path.GetFileName(BackupPath)} ({backup.Values!.Count} values)");
+            WantsSave = true;
+            return backup.Values!;
+        }
+        return new Dictionary<string, int>(StringComparer.Ordinal);
+    }
+
     public void Save(IReadOnlyDictionary<string, int> values)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(_path))!;
-        Directory.CreateDirectory(dir);
-        var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        var keep = new List<KeyValuePair<string, int>>(values.Count);
+        foreach (var kv in values)
         {
-            if (kv.Key.Contains('\n') || kv.Key.Contains('\t')) continue; // such a key could not be read back
-            sb.Append(kv.Key).Append('\t').Append(kv.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            if (StoredSettings.IsValidKey(kv.Key)) { keep.Add(kv); continue; }
+            if (_refusedKeys.Add(kv.Key))
+                _log?.Error($"Stored settings key refused: \"{SettingsFileFormat.Printable(kv.Key)}\" is empty or holds a tab, a line break or another control character");
         }
-        var tmp = _path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var bytes = SettingsFileFormat.Write(keep);
+        try
         {
-            var bytes = Encoding.UTF8.GetBytes(sb.ToString());
+            WriteFile(bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new IOException($"the data folder {Folder} cannot be written ({Reason(ex)})", ex);
+        }
+        WantsSave = false;
+    }
+
+    private void WriteFile(byte[] bytes)
+    {
+        string folder = Folder;
+        if (File.Exists(folder)) throw new IOException($"{folder} is a file, not a folder");
+        for (var up = Path.GetDirectoryName(folder); up != null; up = Path.GetDirectoryName(up))
+            if (File.Exists(up)) throw new IOException($"{up} is a file, not a folder");
+        Directory.CreateDirectory(folder);
+        if (Directory.Exists(_path)) throw new IOException($"{Name} there is a folder, not a file");
+
+        if (_damagedInPlace != null)
+        {
+            // the damaged file goes aside first, so that it never becomes the previous good file
+            if (MoveAside(out var failure) == null && File.Exists(_path))
+                throw new IOException($"the damaged {Name} could not be moved aside: {failure}");
+            _damagedInPlace = null;
+        }
+
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
-        File.Move(tmp, _path, overwrite: true);
+        if (File.Exists(_path)) File.Move(_path, BackupPath, overwrite: true);
+        File.Move(TempPath, _path, overwrite: true);
+        DirectorySync.Flush(folder);
+    }
+
+    private static string Reason(Exception ex)
+    {
+        // the standard library's messages name the file already; for a folder turned file they are vague
+        if (ex is DirectoryNotFoundException && ex.Message.StartsWith("Could not find a part", StringComparison.Ordinal))
+            return "a folder on its path is missing or is a file: " + ex.Message;
+        return ex.Message;
+    }
+
+    /// <summary>Renames the current file aside; the new name, or null (with the reason) when that failed.</summary>
+    private string? MoveAside(out string? failure)
+    {
+        failure = null;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{_path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{_path}.damaged-{stamp}-{n}";
+        try
+        {
+            if (Directory.Exists(_path)) Directory.Move(_path, aside);
+            else File.Move(_path, aside);
+            DirectorySync.Flush(Folder);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex.Message;
+            return null;
+        }
+    }
+
+    private enum FileKind { Missing, Sound, Damaged }
+
+    private sealed record Inspection(FileKind Kind, Dictionary<string, int>? Values, string? Problem);
+
+    /// <summary>Reads one candidate file without ever blocking on it: pipes and devices are never opened.</summary>
+    private static Inspection Inspect(string path)
+    {
+        if (Directory.Exists(path)) return new(FileKind.Damaged, null, "it is a folder, not a file");
+        long length;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return new(FileKind.Missing, null, null);
+            // a link tells its own length, not its target's: look at what it leads to
+            if (info.LinkTarget != null)
+            {
+                var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                if (target == null || !target.Exists) return new(FileKind.Damaged, null, "it is a link that leads nowhere");
+                if (Directory.Exists(target.FullName)) return new(FileKind.Damaged, null, "it is a link to a folder");
+                info = new FileInfo(target.FullName);
+            }
+            length = info.Length;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new(FileKind.Damaged, null, $"it could not be looked at: {ex.Message}");
+        }
+        // A pipe, a socket or a device reports no length; so does an empty file, which is no settings file either.
+        if (length == 0) return new(FileKind.Damaged, null, "it is empty, or not a regular file (a pipe or a device)");
+        if (length > MaxFileBytes) return new(FileKind.Damaged, null, $"it is {length} bytes long, far more than any settings file");
+        byte[] bytes;
+        try { bytes = ReadAtMost(path, MaxFileBytes); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new(FileKind.Damaged, null, $"it could not be read: {ex.Message}");
+        }
+        if (bytes.Length > MaxFileBytes) return new(FileKind.Damaged, null, "it goes on far past any settings file");
+        var reading = SettingsFileFormat.Read(bytes);
+        return reading.Sound
+            ? new(FileKind.Sound, reading.Values, null)
+            : new(FileKind.Damaged, reading.Values, reading.Damage);
+    }
+
+    // never trusts the length it was told: a file that grows, or a device behind a link, stops at the limit
+    private static byte[] ReadAtMost(string path, long limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while (buffer.Length <= limit && (n = fs.Read(chunk, 0, chunk.Length)) > 0) buffer.Write(chunk, 0, n);
+        return buffer.ToArray();
     }
 }

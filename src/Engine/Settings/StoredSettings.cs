@@ -34,6 +34,12 @@ public sealed class StoredSettings
             loaded = new Dictionary<string, int>();
         }
         _values = new Dictionary<string, int>(loaded, StringComparer.Ordinal);
+        if (store.WantsSave)
+        {
+            // a repaired or restored file is written back at once (or as soon as the folder allows)
+            _dirty = true;
+            Save();
+        }
     }
 
     public int GetInt(string key) => _values.TryGetValue(key, out int v) ? v : 0;
@@ -49,7 +55,7 @@ public sealed class StoredSettings
         else if (!IsValidKey(key))
         {
             if (_refused.Add(key))
-                _log?.Error($"Stored settings key refused: \"{Printable(key)}\" is empty or holds a tab, a line break or another control character");
+                _log?.Error($"Stored settings key refused: \"{SettingsFileFormat.Printable(key)}\" is empty or holds a tab, a line break or another control character");
             return;
         }
         _values[key] = value;
@@ -105,19 +111,5 @@ public sealed class StoredSettings
     {
         if (Save()) return;
         _log?.Error($"The last changes to the stored settings could not be kept: {_lastFailure}");
-    }
-
-    private static string Printable(string key)
-    {
-        var sb = new System.Text.StringBuilder(key.Length + 8);
-        foreach (char c in key)
-        {
-            if (c == '\t') sb.Append("\\t");
-            else if (c == '\n') sb.Append("\\n");
-            else if (c == '\r') sb.Append("\\r");
-            else if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-            else sb.Append(c);
-        }
-        return sb.ToString();
     }
 }

@@ -75,4 +75,33 @@ public class StoredSettingsTests : IDisposable
         host.Step();
         Assert.Equal(before + 1, store.SaveCount);
     }
+
+    [Fact]
+    public void A_key_the_file_could_not_hold_is_refused_with_an_error_line_and_the_rest_is_kept()
+    {
+        var log = new GameLog();
+        var lines = new List<LogEntry>();
+        log.AddSink(lines.Add);
+        var s = new StoredSettings(new FileSettingsStore(File_, log), log);
+        s.SetInt("Bad\tKey", 1);
+        s.SetInt("Line\nBreak", 1);
+        s.SetInt("Bell\u0007", 1);
+        s.SetInt("", 1);
+        s.SetInt("Bad\tKey", 2); // refused once, said once
+        s.SetInt("ForFirstCountingCounting Scene", 1);
+        Assert.True(s.Save());
+
+        Assert.Equal(4, lines.Count(e => e.Level == LogLevel.Error && e.Text.StartsWith("Stored settings key refused")));
+        Assert.Contains(lines, e => e.Text.Contains("\"Bad\\tKey\""));
+        Assert.False(s.HasKey("Bad\tKey"));
+        Assert.Equal(0, s.GetInt("Line\nBreak"));
+        var again = new StoredSettings(new FileSettingsStore(File_)).All;
+        Assert.Equal(["ForFirstCountingCounting Scene"], again.Keys);
+
+        // the store refuses them too when handed one directly
+        lines.Clear();
+        new FileSettingsStore(File_, log).Save(new Dictionary<string, int> { ["A\tB"] = 1, ["Sound"] = 1 });
+        Assert.Single(lines, e => e.Level == LogLevel.Error && e.Text.Contains("\"A\\tB\""));
+        Assert.Equal(["Sound"], new StoredSettings(new FileSettingsStore(File_)).All.Keys);
+    }
 }

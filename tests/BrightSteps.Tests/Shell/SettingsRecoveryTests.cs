@@ -1,0 +1,227 @@
+using System.Text;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Tests.Shell;
+
+/// <summary>What start-up makes of every state the settings files can be found in, on a real folder.</summary>
+public sealed class SettingsRecoveryTests : IDisposable
+{
+    private readonly SettingsFolder _f = new();
+    public void Dispose() => _f.Dispose();
+
+    private static readonly string Prev = SettingsFolder.Show(SettingsFolder.Previous);
+    private static readonly string Cur = SettingsFolder.Show(SettingsFolder.Current);
+
+    private void Edit(Func<byte[], byte[]> change) => File.WriteAllBytes(_f.Main, change(File.ReadAllBytes(_f.Main)));
+
+    private static byte[] Replace(byte[] bytes, string from, string to)
+    {
+        var s = Encoding.Latin1.GetString(bytes);
+        Assert.Contains(from, s);
+        return Encoding.Latin1.GetBytes(s.Replace(from, to));
+    }
+
+    private static int IndexOf(byte[] bytes, string what) => Encoding.Latin1.GetString(bytes).IndexOf(what, StringComparison.Ordinal);
+
+    private const string OldFile = "# Bright Steps stored settings v1\nLevleStar112\t3\nMusic\t1\nSound\t2\nisFirst\t1\n";
+
+    // case: how the folder is left before start-up, the values start-up must end with, a text the log must
+    // hold (null: the log stays empty), and how many files are moved aside
+    public static TheoryData<string, string, string?, int> Cases => new()
+    {
+        { "a sound file", "current", null, 0 },
+        { "an old file without a check line", "current", null, 0 },
+        { "a half-written temporary file beside a sound one", "current", null, 0 },
+        { "two lines merged by damage", "previous", "was damaged", 1 },
+        { "a flipped bit in a value", "previous", "check line does not match", 1 },
+        { "a flipped bit in a key", "previous", "check line does not match", 1 },
+        { "a flipped bit in the check line", "previous", "was damaged", 1 },
+        { "cut short at a line end", "previous", "check line is missing", 1 },
+        { "cut short in a line", "previous", "in the middle of a line", 1 },
+        { "an empty file", "previous", "is empty", 1 },
+        { "bytes that are not text", "previous", "was damaged", 1 },
+        { "a flipped bit and no previous good file", "LevleStar112=7;Music=1;Sound=2;isFirst=1", "started with the 4 values that still read", 1 },
+        { "two lines merged and no previous good file", "LevleStar112=3;isFirst=1", "started with the 2 values that still read", 1 },
+        { "an old file with a control character in a key", "LevleStar112=3;Music=1;isFirst=1", "holds a control character", 1 },
+        { "an old file with a value past 32 bits", "LevleStar112=3;Music=1;isFirst=1", "not a 32-bit whole number", 1 },
+        { "an old file with a key twice", "LevleStar112=3;Music=1;Sound=2;isFirst=1", "appears twice", 1 },
+        { "settings.txt is a folder", "previous", "it is a folder", 1 },
+        { "settings.txt is a named pipe", "previous", "not a regular file", 1 },
+        { "settings.txt is a link to an endless device", "previous", "not a regular file", 1 },
+        { "settings.txt is missing, the previous good file is there", "previous", "is missing; loaded the previous good file", 0 },
+        { "a save cut short between its two renames", "current", "finished a save that was cut short", 0 },
+        { "nothing at all (the first run)", "", null, 0 },
+    };
+
+    private void Arrange(string name)
+    {
+        switch (name)
+        {
+            case "a sound file": _f.SaveBoth(); break;
+            case "an old file without a check line": File.WriteAllText(_f.Main, OldFile); break;
+            case "a half-written temporary file beside a sound one":
+                _f.SaveBoth();
+                File.WriteAllText(_f.Tmp, "# Bright Steps stored settings v2\nSou");
+                break;
+            case "two lines merged by damage": _f.SaveBoth(); Edit(b => Replace(b, "1\nSound", "1\u0003Sound")); break;
+            case "a flipped bit in a value": _f.SaveBoth(); Edit(b => Replace(b, "LevleStar112\t3", "LevleStar112\t7")); break;
+            case "a flipped bit in a key": _f.SaveBoth(); Edit(b => Replace(b, "LevleStar112", "LevleStar132")); break;
+            case "a flipped bit in the check line": _f.SaveBoth(); Edit(b => { int i = IndexOf(b, "# check ") + 9; b[i] ^= 0x01; return b; }); break;
+            case "cut short at a line end": _f.SaveBoth(); Edit(b => b[..(IndexOf(b, "# check "))]); break;
+            case "cut short in a line": _f.SaveBoth(); Edit(b => b[..(IndexOf(b, "Sound") + 3)]); break;
+            case "an empty file": _f.SaveBoth(); File.WriteAllBytes(_f.Main, []); break;
+            case "bytes that are not text": _f.SaveBoth(); Edit(b => { b[IndexOf(b, "Music")] = 0xC3; return b; }); break;
+            case "a flipped bit and no previous good file":
+                _f.Store().Save(SettingsFolder.Current);
+                Edit(b => Replace(b, "LevleStar112\t3", "LevleStar112\t7"));
+                break;
+            case "two lines merged and no previous good file":
+                _f.Store().Save(SettingsFolder.Current);
+                Edit(b => Replace(b, "1\nSound", "1\u0000Sound"));
+                break;
+            case "an old file with a control character in a key": File.WriteAllText(_f.Main, OldFile.Replace("Sound", "So\u0001und")); break;
+            case "an old file with a value past 32 bits": File.WriteAllText(_f.Main, OldFile.Replace("Sound\t2", "Sound\t2147483648")); break;
+            case "an old file with a key twice": File.WriteAllText(_f.Main, OldFile + "Sound\t1\n"); break;
+            case "settings.txt is a folder":
+                _f.Store().Save(SettingsFolder.Previous);
+                File.Move(_f.Main, _f.Bak);
+                Directory.CreateDirectory(_f.Main);
+                break;
+            case "settings.txt is a named pipe":
+                _f.Store().Save(SettingsFolder.Previous);
+                File.Move(_f.Main, _f.Bak);
+                Assert.True(SettingsFolder.Run("mkfifo", _f.Main), "mkfifo failed");
+                break;
+            case "settings.txt is a link to an endless device":
+                _f.Store().Save(SettingsFolder.Previous);
+                File.Move(_f.Main, _f.Bak);
+                File.CreateSymbolicLink(_f.Main, "/dev/zero");
+                break;
+            case "settings.txt is missing, the previous good file is there": _f.SaveBoth(); File.Delete(_f.Main); break;
+            case "a save cut short between its two renames":
+                _f.Store().Save(SettingsFolder.Previous);
+                File.Move(_f.Main, _f.Bak);
+                File.WriteAllBytes(_f.Tmp, SettingsFileFormat.Write(SettingsFolder.Current));
+                break;
+            case "nothing at all (the first run)": break;
+            default: throw new ArgumentException(name);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Start_up_takes_the_best_file_there_is_and_says_what_it_did(string name, string expected, string? logged, int movedAside)
+    {
+        Arrange(name);
+        _f.Lines.Clear();
+
+        // a pipe with no writer would block a plain read for ever
+        var load = Task.Run(() => new StoredSettings(_f.Store(), _f.Log));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "start-up blocked");
+        var settings = load.Result;
+
+        string want = expected switch { "current" => Cur, "previous" => Prev, _ => expected };
+        Assert.Equal(want, SettingsFolder.Show(settings.All));
+        if (logged == null) Assert.Empty(_f.Lines);
+        else Assert.Single(_f.Lines, l => l.Contains(logged));
+        Assert.Equal(movedAside, _f.Aside.Length);
+
+        // whatever was found, the folder is sound again: the next start reads the same without a word
+        if (expected.Length > 0)
+        {
+            _f.Lines.Clear();
+            Assert.Equal(want, SettingsFolder.Show(new StoredSettings(_f.Store(), _f.Log).All));
+            Assert.Empty(_f.Lines);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_file_is_moved_aside_byte_for_byte()
+    {
+        _f.SaveBoth();
+        Edit(b => Replace(b, "LevleStar112\t3", "LevleStar112\t7"));
+        var damaged = File.ReadAllBytes(_f.Main);
+        new StoredSettings(_f.Store(), _f.Log);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(_f.Aside)));
+    }
+
+    [Fact]
+    public void An_old_file_loads_as_it_is_and_the_next_save_gives_it_a_check_line_and_keeps_it_as_the_previous_good_file()
+    {
+        File.WriteAllText(_f.Main, OldFile);
+        var s = new StoredSettings(_f.Store(), _f.Log);
+        Assert.Equal(OldFile, File.ReadAllText(_f.Main)); // loading alone writes nothing
+        s.SetInt("Music", 2);
+        Assert.True(s.Save());
+        var text = File.ReadAllText(_f.Main);
+        Assert.StartsWith(SettingsFileFormat.Header + "\n", text);
+        Assert.Matches("\n# check [0-9a-f]{8}\n$", text);
+        Assert.Contains("Music\t2\n", text);
+        Assert.Equal(OldFile, File.ReadAllText(_f.Bak));
+    }
+
+    [Fact]
+    public void Every_save_leaves_the_file_it_replaces_as_the_previous_good_file()
+    {
+        var store = _f.Store();
+        store.Save(SettingsFolder.Previous);
+        Assert.False(File.Exists(_f.Bak));
+        store.Save(SettingsFolder.Current);
+        Assert.Equal(Prev, SettingsFolder.Show(SettingsFileFormat.Read(File.ReadAllBytes(_f.Bak)).Values));
+        Assert.Equal(Cur, SettingsFolder.Show(SettingsFileFormat.Read(File.ReadAllBytes(_f.Main)).Values));
+        Assert.False(File.Exists(_f.Tmp));
+    }
+
+    [NeedsUnreadableFileFact]
+    public void An_unreadable_file_is_moved_aside_untouched_before_anything_is_written()
+    {
+        _f.SaveBoth();
+        var original = File.ReadAllBytes(_f.Main);
+        File.SetUnixFileMode(_f.Main, UnixFileMode.None);
+        var s = new StoredSettings(_f.Store(), _f.Log);
+        Assert.Equal(Prev, SettingsFolder.Show(s.All));
+        var aside = Assert.Single(_f.Aside);
+        File.SetUnixFileMode(aside, UnixFileMode.UserRead);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Contains(_f.Lines, l => l.Contains("could not be read"));
+    }
+
+    [NeedsLockedFolderFact]
+    public void A_damaged_file_in_a_folder_that_cannot_be_written_is_left_untouched_and_moved_aside_once_the_folder_allows()
+    {
+        _f.SaveBoth();
+        Edit(b => Replace(b, "LevleStar112\t3", "LevleStar112\t7"));
+        var damaged = File.ReadAllBytes(_f.Main);
+        Assert.True(_f.Lock());
+
+        var s = new StoredSettings(_f.Store(), _f.Log);
+        Assert.Equal(Prev, SettingsFolder.Show(s.All)); // the previous good file still reads
+        Assert.Equal(damaged, File.ReadAllBytes(_f.Main));
+        Assert.Empty(_f.Aside);
+        Assert.Single(_f.Lines, l => l.StartsWith("ERROR ") && l.Contains("could not be repaired") && l.Contains("left in place untouched"));
+        s.SetInt("Music", 2);
+        Assert.False(s.Save());
+
+        _f.Unlock();
+        Assert.True(s.Save());
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(_f.Aside)));
+        // the damaged file never became the previous good one
+        Assert.Equal(Prev, SettingsFolder.Show(SettingsFileFormat.Read(File.ReadAllBytes(_f.Bak)).Values));
+        Assert.Equal("LevleStar112=1;Music=2;Sound=1;isFirst=1", SettingsFolder.Show(new StoredSettings(_f.Store()).All));
+    }
+
+    [Fact]
+    public void A_damaged_file_on_a_full_disk_still_lets_the_game_start_with_what_it_could_read()
+    {
+        if (!File.Exists("/dev/full")) return; // no device that is always full on this system
+        _f.Store().Save(SettingsFolder.Current);
+        Edit(b => Replace(b, "1\nSound", "1\u0003Sound"));
+        File.CreateSymbolicLink(_f.Tmp, "/dev/full"); // every write of a new file fails: no space left
+
+        var s = new StoredSettings(_f.Store(), _f.Log);
+        Assert.Equal("LevleStar112=3;isFirst=1", SettingsFolder.Show(s.All));
+        Assert.Single(_f.Aside);
+        Assert.True(s.HasUnsavedChanges);
+        Assert.Contains(_f.Lines, l => l.StartsWith("ERROR Stored settings could not be saved") && l.Contains(_f.Dir));
+    }
+}
