@@ -7,9 +7,9 @@ namespace BrightSteps.Desktop;
 /// Writes every log entry to the console and to the log file beside the stored settings: "INFO text" or
 /// "ERROR text", one line each (line breaks inside an entry, as in a stack trace, become " | " in the file).
 ///
-/// A screen that logs the same line every frame must not fill the disk: a run of identical entries is
-/// written once, followed by "… repeated N times" when the run ends (or every <see cref="RepeatReportEvery"/>
-/// repeats while it goes on). The file is capped: past <see cref="MaxFileBytes"/> it moves to
+/// A screen that logs the same line every frame must not fill the disk: in the file, a run of identical
+/// entries is written once, followed by "… repeated N times" when the run ends (or every
+/// <see cref="RepeatReportEvery"/> repeats while it goes on). The console shows every entry. The file is capped: past <see cref="MaxFileBytes"/> it moves to
 /// "log.old.txt" and a new one starts, so the two together never pass twice the cap.
 ///
 /// Writing the log can never stop the game: a line the file or the console will not take (a full disk,
@@ -75,6 +75,9 @@ public sealed class HostLog : IDisposable
         {
             if (_disposed) return;
             if (_seen.Count < MaxRemembered) _seen.Add(e.Text);
+            // the console shows every line as it comes (whoever watches it counts on that); the file collapses runs
+            ToConsole(e.Level, e.Text);
+            if (_file == null) return;
             if (e.Level == _lastLevel && string.Equals(e.Text, _lastText, StringComparison.Ordinal))
             {
                 if (++_repeats >= RepeatReportEvery) FlushRepeats();
@@ -83,7 +86,7 @@ public sealed class HostLog : IDisposable
             FlushRepeats();
             _lastText = e.Text;
             _lastLevel = e.Level;
-            Emit(e.Level, e.Text);
+            ToFile(e.Level, e.Text);
         }
     }
 
@@ -98,7 +101,7 @@ public sealed class HostLog : IDisposable
         if (_repeats == 0) return;
         int n = _repeats;
         _repeats = 0;
-        if (n == 1) { Emit(_lastLevel, "… repeated once"); return; }
+        if (n == 1) { ToFile(_lastLevel, "… repeated once"); return; }
         // formatted in place: a screen that logs every frame ends a run every frame or two
         var span = _count.AsSpan();
         "… repeated ".CopyTo(span);
@@ -106,16 +109,10 @@ public sealed class HostLog : IDisposable
         n.TryFormat(span[len..], out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
         len += digits;
         " times".CopyTo(span[len..]);
-        Emit(_lastLevel, span[..(len + " times".Length)]);
+        ToFile(_lastLevel, span[..(len + " times".Length)]);
     }
 
     private static string Prefix(LogLevel level) => level == LogLevel.Error ? "ERROR " : "INFO ";
-
-    private void Emit(LogLevel level, ReadOnlySpan<char> text)
-    {
-        ToConsole(level, text);
-        if (_file != null) ToFile(level, text);
-    }
 
     private void ToConsole(LogLevel level, ReadOnlySpan<char> text)
     {

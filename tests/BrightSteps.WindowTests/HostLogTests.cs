@@ -13,7 +13,7 @@ public sealed class HostLogTests : IDisposable
     private static LogEntry Info(string text) => new(LogLevel.Info, text);
 
     [Fact]
-    public void A_line_logged_every_frame_is_written_once_with_its_count_and_every_line_is_still_seen()
+    public void A_line_logged_every_frame_is_written_to_the_file_once_with_its_count_and_every_line_is_still_seen()
     {
         var console = new StringWriter();
         using (var log = new HostLog(LogPath, console))
@@ -32,7 +32,9 @@ public sealed class HostLogTests : IDisposable
             "INFO tick", $"INFO … repeated {HostLog.RepeatReportEvery} times", "INFO … repeated 4 times",
         ];
         Assert.Equal(expected, File.ReadAllLines(LogPath));
-        Assert.Equal(expected, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+        // the console keeps every line (scripts watching it count them)
+        var shown = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1 + 500 + 1 + 2 + HostLog.RepeatReportEvery + 5, shown.Length);
     }
 
     [Fact]
