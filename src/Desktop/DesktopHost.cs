@@ -27,7 +27,7 @@ public sealed class DesktopHost
     private readonly DrawList _shown = new();
     private readonly HashSet<string> _reportedExceptions = new(StringComparer.Ordinal);
     private InputScript? _script;
-    private Func<string, bool>? _logSeen;
+    private Func<string, int>? _logSeen;
     private HostLog? _log;
     private World _world = null!;
     private TextureCache _textures = null!;
@@ -67,7 +67,7 @@ public sealed class DesktopHost
             string dataDir = DataFolder.ResolveForThisMachine(_options.DataDir);
             _screenshotDir = Path.GetFullPath(_options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
             _log = new HostLog(Path.Combine(dataDir, DataFolder.LogFileName), _stdout);
-            _logSeen = _log.HasSeen;
+            _logSeen = _log.SeenCount;
             _keyMap = BuildKeyMap();
             _keys = new bool[_keyMap.Length];
             var world = CreateWorld(dataDir);
@@ -190,6 +190,7 @@ public sealed class DesktopHost
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _world.View.Fit(box.WindowWidth, box.WindowHeight);
+            if (_script != null) _script.WindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _script?.Tick(now, _logSeen!);
             if (_script?.Report is { } report) _world.Log.Info(report);
             ReadInput(in box, out var pointer, out bool pressed);

@@ -25,7 +25,7 @@ public sealed class HostLog : IDisposable
 
     private readonly ILogFile? _file;
     private readonly TextWriter _console;
-    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly long _maxFileBytes;
     private byte[] _bytes = new byte[1024];
@@ -74,7 +74,8 @@ public sealed class HostLog : IDisposable
         lock (_gate)
         {
             if (_disposed) return;
-            if (_seen.Count < MaxRemembered) _seen.Add(e.Text);
+            if (_seen.TryGetValue(e.Text, out int seen)) _seen[e.Text] = seen + 1;
+            else if (_seen.Count < MaxRemembered) _seen[e.Text] = 1;
             // the console shows every line as it comes (whoever watches it counts on that); the file collapses runs
             ToConsole(e.Level, e.Text);
             if (_file == null) return;
@@ -90,10 +91,10 @@ public sealed class HostLog : IDisposable
         }
     }
 
-    /// <summary>Whether a line with exactly this text has been written (the input script waits on it).</summary>
-    public bool HasSeen(string text)
+    /// <summary>How many lines with exactly this text have been written (the input script waits on it).</summary>
+    public int SeenCount(string text)
     {
-        lock (_gate) return _seen.Contains(text);
+        lock (_gate) return _seen.GetValueOrDefault(text);
     }
 
     private void FlushRepeats()

@@ -9,12 +9,13 @@ namespace BrightSteps.Desktop;
 /// use it. One command a line, '#' starts a comment:
 /// <code>
 /// wait 1.5                 # seconds of wall-clock time
-/// wait-log 30 Awake        # until a log line reads exactly "Awake", failing after 30 s
+/// wait-log 30 Awake        # until a log line reads exactly "Awake", failing after 30 s; the second
+///                          # wait for the same text waits for its second line, and so on
 /// screenshot home          # saves home.png in the screenshot folder
 /// click 960 760            # press and release at a canvas point (1920 × 1080, y down)
 /// press 300 500 / move 600 500 / release
 /// key escape               # escape, f11, enter or space
-/// resize 1024 768          # window size in pixels
+/// resize 1024 768          # window size in pixels; done once the window has taken that size
 /// alloc 300                # logs the bytes the main thread allocates over the next 300 frames
 /// quit
 /// </code>
@@ -29,6 +30,7 @@ public sealed class InputScript
     private int _phaseFrames;
     private double _phaseStart = -1;
     private long _allocStart;
+    private readonly Dictionary<string, int> _waitedFor = new(StringComparer.Ordinal);
 
     public InputScript(List<ScriptCommand> commands) => _commands = commands;
 
@@ -44,6 +46,10 @@ public sealed class InputScript
     /// <summary>Set for one frame: the host saves a screenshot of this frame under the name.</summary>
     public string? ScreenshotRequest { get; private set; }
     public (int Width, int Height)? ResizeRequest { get; private set; }
+    /// <summary>The window's size now, set by the host before each tick (a resize waits for it).</summary>
+    public (int Width, int Height) WindowSize { get; set; }
+    /// <summary>How long a resize may take before the script gives up.</summary>
+    public const double ResizeSeconds = 5.0;
     public bool QuitRequested { get; private set; }
     /// <summary>Set for one frame: a line for the log (the result of an alloc command).</summary>
     public string? Report { get; private set; }
@@ -127,9 +133,9 @@ public sealed class InputScript
 
     /// <summary>
     /// Advances the script by one frame at wall-clock time <paramref name="now"/> (seconds).
-    /// <paramref name="logSeen"/> answers whether a log line with that exact text has been written.
+    /// <paramref name="logSeen"/> answers how many log lines with that exact text have been written.
     /// </summary>
-    public void Tick(double now, Func<string, bool> logSeen)
+    public void Tick(double now, Func<string, int> logSeen)
     {
         ScreenshotRequest = null;
         ResizeRequest = null;
@@ -146,7 +152,9 @@ public sealed class InputScript
                     if (now - _phaseStart < c.Seconds) return;
                     break;
                 case ScriptCommandKind.WaitLog:
-                    if (!logSeen(c.Text))
+                    int waited = _waitedFor.GetValueOrDefault(c.Text);
+                    if (logSeen(c.Text) > waited) _waitedFor[c.Text] = waited + 1;
+                    else
                     {
                         if (now - _phaseStart < c.Seconds) return;
                         Failure = $"script line {c.Line}: no log line \"{c.Text}\" within {c.Seconds} s";
@@ -179,8 +187,14 @@ public sealed class InputScript
                     if (_phaseFrames < 2) return;
                     break;
                 case ScriptCommandKind.Resize:
-                    ResizeRequest = ((int)c.Point.X, (int)c.Point.Y);
-                    Advance();
+                    var size = ((int)c.Point.X, (int)c.Point.Y);
+                    if (_phaseFrames == 0) ResizeRequest = size;
+                    if (WindowSize == size) break;
+                    if (now - _phaseStart >= ResizeSeconds)
+                    {
+                        Failure = $"script line {c.Line}: the window did not become {size.Item1} × {size.Item2} within {ResizeSeconds} s";
+                        QuitRequested = true;
+                    }
                     return;
                 case ScriptCommandKind.Alloc:
                     if (_phaseFrames == 0) _allocStart = GC.GetAllocatedBytesForCurrentThread();

@@ -24,7 +24,7 @@ public sealed class HostLogTests : IDisposable
             log.Write(Info("UP"));
             log.Write(Info("UP"));
             for (int i = 0; i < HostLog.RepeatReportEvery + 5; i++) log.Write(Info("tick"));
-            Assert.True(log.HasSeen("vvvv") && log.HasSeen("UP"));
+            Assert.Equal((501, 2, 0), (log.SeenCount("vvvv"), log.SeenCount("UP"), log.SeenCount("never")));
         }
         string[] expected =
         [

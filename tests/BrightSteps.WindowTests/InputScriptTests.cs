@@ -54,13 +54,13 @@ public class InputScriptTests
         var pressed = new List<bool>();
         for (int f = 0; f < 4; f++)
         {
-            s.Tick(f / 60.0, _ => false);
+            s.Tick(f / 60.0, _ => 0);
             Assert.Equal(new Vector2(100, 200), s.Pointer);
             pressed.Add(s.Pressed);
         }
         Assert.Equal([false, true, true, false], pressed);
         Assert.Equal("after", s.ScreenshotRequest); // the next command runs on the frame the finger lifts
-        s.Tick(5 / 60.0, _ => false);
+        s.Tick(5 / 60.0, _ => 0);
         Assert.Null(s.ScreenshotRequest);
         Assert.True(s.Finished);
     }
@@ -68,28 +68,55 @@ public class InputScriptTests
     [Fact]
     public void Waits_by_the_clock_and_for_log_lines()
     {
-        var s = InputScript.Parse("wait 0.5\nwait-log 2 Awake\nquit");
-        bool awake = false;
-        s.Tick(0.0, _ => awake);
-        s.Tick(0.49, _ => awake);
+        var s = InputScript.Parse("wait 0.5\nwait-log 2 Awake\nwait-log 2 Awake\nquit");
+        int awake = 0;
+        int Seen(string t) => t == "Awake" ? awake : 0;
+        s.Tick(0.0, Seen);
+        s.Tick(0.49, Seen);
         Assert.Equal(0, s.Done);
-        s.Tick(0.5, t => awake && t == "Awake");
+        s.Tick(0.5, Seen);
         Assert.Equal(1, s.Done);
-        s.Tick(1.0, t => awake && t == "Awake");
-        awake = true;
-        s.Tick(1.1, t => awake && t == "Awake");
+        s.Tick(1.0, Seen);
+        awake = 1;
+        s.Tick(1.1, Seen);
+        // the second wait for the same line wants a second one
+        Assert.Equal(2, s.Done);
+        s.Tick(1.2, Seen);
+        Assert.Equal(2, s.Done);
+        awake = 2;
+        s.Tick(1.3, Seen);
         Assert.True(s.QuitRequested);
         Assert.Null(s.Failure);
+    }
+
+    [Fact]
+    public void A_resize_asks_once_and_waits_until_the_window_has_the_size()
+    {
+        var s = InputScript.Parse("resize 1024 768\nscreenshot after\nresize 400 700\nquit");
+        s.WindowSize = (1280, 720);
+        s.Tick(0.0, _ => 0);
+        Assert.Equal((1024, 768), s.ResizeRequest);
+        s.Tick(0.1, _ => 0);
+        Assert.Null(s.ResizeRequest);
+        Assert.Null(s.ScreenshotRequest);
+        s.WindowSize = (1024, 768);
+        s.Tick(0.2, _ => 0);
+        Assert.Equal("after", s.ScreenshotRequest);
+        // a window that never takes the size fails the script rather than photographing the wrong shape
+        s.Tick(0.3, _ => 0);
+        s.Tick(0.3 + InputScript.ResizeSeconds, _ => 0);
+        Assert.True(s.QuitRequested);
+        Assert.Contains("did not become 400 × 700", s.Failure);
     }
 
     [Fact]
     public void A_log_line_that_never_comes_fails_the_script()
     {
         var s = InputScript.Parse("wait-log 3 Awake\nscreenshot never");
-        s.Tick(0.0, _ => false);
-        s.Tick(2.9, _ => false);
+        s.Tick(0.0, _ => 0);
+        s.Tick(2.9, _ => 0);
         Assert.False(s.QuitRequested);
-        s.Tick(3.0, _ => false);
+        s.Tick(3.0, _ => 0);
         Assert.True(s.QuitRequested);
         Assert.Contains("no log line \"Awake\" within 3 s", s.Failure);
         Assert.Null(s.ScreenshotRequest);
@@ -102,7 +129,7 @@ public class InputScriptTests
         var down = new List<bool>();
         for (int f = 0; f < 3; f++)
         {
-            s.Tick(f / 60.0, _ => false);
+            s.Tick(f / 60.0, _ => 0);
             down.Add(s.Keys[(int)Key.Escape]);
         }
         Assert.Equal([true, true, false], down);

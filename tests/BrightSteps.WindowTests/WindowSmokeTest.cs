@@ -11,54 +11,85 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-window-").FullName;
 
     // Easy to edit as the game grows: a line per step, points in reference-canvas pixels (1920 × 1080).
+    // Nothing waits on the clock: a scene change waits for the engine's "Scene loaded: …" line, a click's
+    // effect is drawn on the frame the finger lifts (the screenshot that follows shows it), and a resize
+    // waits until the window has the size.
     private const string Script = """
-        # the home menu writes "Awake" when it starts
-        wait-log 40 Awake
-        wait 1.5
+        wait-log 40 Scene loaded: Home
         screenshot home
         # the home menu's Play button opens the mode panel
         click 960 760
-        wait 1.5
         screenshot mode-panel
         # Letters, the first button of the panel, opens the alphabet's level page
         click 560 450
-        wait 2.5
+        wait-log 10 Scene loaded: Alphabet Scene
         screenshot alphabet
         # letter A, the only open one, opens the play screen
         click 175 465
-        wait 1.5
+        wait-log 5 Colorful Pencils
+        screenshot letter
         # half of A's first stroke, traced with the finger held down
         press 960 285
         move 935 350
         move 905 420
         move 880 490
         move 855 560
-        wait 0.3
         screenshot letter-half-traced
         release
-        wait 0.5
+        wait-log 5 UP
         # the back key goes from the play screen to the level page, then home on its mode panel
         key escape
-        wait 1
+        screenshot level-page-again
         key escape
-        wait 2
+        wait-log 10 Scene loaded: Home
+        screenshot home-mode-panel
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
-        wait 0.7
         screenshot mode-panel-4x3
         resize 1280 720
-        wait 0.7
-        # the child closes the panel, asks to leave and says yes: the game ends by itself
+        # the back key closes the panel
         key escape
-        wait 0.5
+        wait-log 5 No
+        screenshot home-again
+        # the child asks to leave; the back key answers No
         click 130 200
-        wait 0.5
         screenshot exit-question
+        key escape
+        screenshot exit-question-closed
+        # asked again, the child says yes: the game ends by itself long before this wait runs out
+        click 130 200
+        screenshot exit-question-again
         click 800 650
-        wait 5
+        wait 10
         """;
 
-    private static readonly string[] Shots = ["home", "mode-panel", "alphabet", "letter-half-traced", "mode-panel-4x3", "exit-question"];
+    private static readonly string[] Shots =
+    [
+        "home", "mode-panel", "alphabet", "letter", "letter-half-traced", "level-page-again", "home-mode-panel",
+        "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
+    ];
+
+    private static readonly (int R, int G, int B) Sky = (180, 226, 255), Panel = (255, 248, 230);
+
+    // What proves each step landed: a pixel (canvas point) of the screenshot taken right after it.
+    private static readonly (string Shot, int X, int Y, string Shows, Func<(int R, int G, int B), bool> Is)[] Proofs =
+    [
+        ("home", 960, 540, "the sky behind the home menu", c => Near(c, Sky)),
+        ("mode-panel", 960, 540, "the mode panel opened by Play", c => Near(c, Panel)),
+        ("alphabet", 240, 380, "letter A's open tile on the level page", c => Near(c, (252, 251, 255))),
+        ("alphabet", 420, 380, "letter B's locked tile", c => Near(c, (191, 185, 207))),
+        ("letter", 1760, 560, "the play screen's Next button", c => Near(c, (62, 166, 242))),
+        ("letter-half-traced", 905, 420, "the red pencil's fill along A's first stroke", c => c.R > c.G + 50 && c.R > c.B + 40),
+        ("level-page-again", 240, 380, "the level page again after the back key", c => Near(c, (252, 251, 255))),
+        ("home-mode-panel", 960, 540, "the mode panel reopened on the way home", c => Near(c, Panel)),
+        ("home-again", 960, 540, "the home menu with the panel closed by the back key", c => Near(c, Sky)),
+        ("exit-question", 960, 540, "the exit question", c => Near(c, Panel)),
+        ("exit-question-closed", 960, 540, "the home menu: the back key answered No", c => Near(c, Sky)),
+        ("exit-question-again", 960, 540, "the exit question asked again", c => Near(c, Panel)),
+    ];
+
+    private static bool Near((int R, int G, int B) c, (int R, int G, int B) want, int tolerance = 24) =>
+        Math.Abs(c.R - want.R) <= tolerance && Math.Abs(c.G - want.G) <= tolerance && Math.Abs(c.B - want.B) <= tolerance;
 
     [NeedsDisplayFact]
     public void The_game_opens_home_the_mode_panel_and_a_letter_comes_back_and_quits_through_the_exit_question()
@@ -80,7 +111,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         var log = File.ReadAllLines(logFile);
         Assert.DoesNotContain(log, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         Assert.All(log, l => Assert.True(l.StartsWith("INFO ", StringComparison.Ordinal) || l.StartsWith("ERROR ", StringComparison.Ordinal), $"log line without a level: {l}"));
-        Assert.True(log.Count(l => l == "INFO Awake") >= 2, "the home menu did not start, or the back key did not lead back to it");
+        Assert.True(log.Count(l => l == "INFO Scene loaded: Home") >= 2, "the home menu did not start, or the back key did not lead back to it");
         var settings = Path.Combine(data, "settings.txt");
         Assert.True(File.Exists(settings), "the stored settings were not kept in the data folder");
         Assert.Contains("isFirst\t1", File.ReadAllLines(settings));
@@ -94,6 +125,15 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             Assert.True(png.DistinctColours(limit: 2) > 1, $"screenshot {name} is blank: one colour all over");
         }
 
+        foreach (var (shot, x, y, shows, isRight) in Proofs)
+        {
+            var png = PngImage.Load(Path.Combine(shots, shot + ".png"));
+            var at = CanvasToWindow(png, x, y);
+            int rgb = png.Rgb(at.X, at.Y);
+            var c = (rgb >> 16 & 0xFF, rgb >> 8 & 0xFF, rgb & 0xFF);
+            Assert.True(isRight(c), $"{shot}.png at canvas ({x}, {y}) should show {shows}, not #{rgb:X6}");
+        }
+
         var wide = PngImage.Load(Path.Combine(shots, "mode-panel.png"));
         Assert.Equal((1280, 720), (wide.Width, wide.Height));
         var square = PngImage.Load(Path.Combine(shots, "mode-panel-4x3.png"));
@@ -101,6 +141,14 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         // 1024 × 768 holds the canvas at 1024 × 576: 96 rows of bar above and below.
         Assert.True(RowIs(square, 40, 0x000000) && RowIs(square, 767 - 40, 0x000000), "no letterbox bars in a 4:3 window");
         Assert.False(RowIs(square, 384, 0x000000), "the canvas is missing between the bars");
+    }
+
+    /// <summary>A canvas point in a screenshot of a letterboxed window.</summary>
+    private static (int X, int Y) CanvasToWindow(PngImage png, float x, float y)
+    {
+        float scale = MathF.Min(png.Width / 1920f, png.Height / 1080f);
+        float left = (png.Width - 1920f * scale) / 2f, top = (png.Height - 1080f * scale) / 2f;
+        return ((int)(left + x * scale), (int)(top + y * scale));
     }
 
     private static bool RowIs(PngImage png, int y, int rgb)

@@ -314,7 +314,11 @@ public sealed class World
         Scenes.ActiveSceneName = name;
         Scenes.LoadCount++;
         BuildScene(Scenes.Builder(name));
+        // hosts and scripts wait on this line to know the scene is built and awake
+        Log.Info(SceneLoadedLine + name);
     }
+
+    public const string SceneLoadedLine = "Scene loaded: ";
 
     // kept apart from ApplyPendingLoad so that its closure is only made when a scene really loads
     private void BuildScene(Action<World> builder) => Build(() => builder(this));

@@ -15,7 +15,8 @@ public class CorvaneSdkStartTests
         var units = rig.Ads.Units;
 
         // the game's own choice (off, as shipped) is logged first; the rig then installs test adverts of its own
-        Assert.Equal([AdsSetup.OffLine, "===== CorvaneSdk Awake", "===== CorvaneSdk Start", "Request for interstitial"], rig.Host.LogLines);
+        Assert.Equal([AdsSetup.OffLine, "===== CorvaneSdk Awake", World.SceneLoadedLine + AdRig.Scene, "===== CorvaneSdk Start", "Request for interstitial"],
+            rig.Host.LogLines);
         Assert.Same(rig.Host.Get<CorvaneSdk>(), CorvaneSdk.instance);
         Assert.Same(units.RewardedVideo, CorvaneSdk.rewardBasedVideo);
         Assert.True(units.InitializeCalled);

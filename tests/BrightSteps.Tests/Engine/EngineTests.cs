@@ -51,13 +51,17 @@ public class EngineTests
             w.DontDestroyOnLoad(kept);
             w.CreateObject("Gone");
         });
+        Assert.Equal([World.SceneLoadedLine + "Test"], host.LogLines);
         host.World.Scenes.LoadScene("Other");
         Assert.Equal("Test", host.Scene);
         Assert.NotNull(host.Find("Gone"));
+        Assert.False(host.HasLog(World.SceneLoadedLine + "Other"));
         host.Step();
         Assert.Equal("Other", host.Scene);
         Assert.Null(host.Find("Gone"));
         Assert.Same(kept, host.Find("Kept"));
+        // one line per load, written once the new scene is built: what scripts and window tests wait on
+        Assert.Equal(1, host.CountLog(World.SceneLoadedLine + "Other"));
     }
 
     [Fact]
