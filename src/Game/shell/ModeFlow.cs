@@ -95,6 +95,7 @@ public sealed class ModeFlow : Behaviour
     private IEnumerator WinSequence(WinSteps steps)
     {
         if (steps.Delay > 0f) yield return new WaitForSeconds(steps.Delay);
+        if (steps.LogLine != null) Debug.Log(steps.LogLine);
         if (steps.Sound != null) soundManager.SoundPlay(steps.Sound);
         if (steps.ShowStars != null) steps.ShowStars();
         else for (int i = 0; i < winStars.Length; i++) winStars[i].SetActive(i < steps.Stars);

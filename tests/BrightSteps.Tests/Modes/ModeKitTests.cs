@@ -69,13 +69,14 @@ public class ModeKitTests
         var flow = rig.Flow;
         var sm = rig.Host.Get<SoundManager>();
         int plays = rig.PlayMark;
-        Assert.True(flow.Win(new WinSteps { Delay = 1f, Sound = sm.Win, Stars = 2 }));
+        Assert.True(flow.Win(new WinSteps { Delay = 1f, LogLine = "Game Win", Sound = sm.Win, Stars = 2 }));
         Assert.False(flow.Win(new WinSteps { Sound = sm.Win }));
         rig.Host.Run(0.95f);
         Assert.False(rig.Won);
         // an advert that opens holds the game's clock, so from here on count frames
         rig.Host.Step(6);
         Assert.True(rig.Won);
+        Assert.Equal(1, rig.Host.CountLog("Game Win"));
         Assert.Equal(["sfx/win"], rig.PlaysSince(plays));
         Assert.Equal([true, true, false], flow.winStars.Select(s => s.ActiveSelf));
         rig.Host.Step(60);
