@@ -134,6 +134,20 @@ public class ShellTests
         Assert.Equal(1, h.CountLog("Change the Scene.."));
     }
 
+    [Theory]
+    [InlineData(0f)]    // the very first frame: the veil fully closed
+    [InlineData(0.5f)]  // half open
+    public void The_logo_veil_is_the_scene_picture_so_no_frame_of_the_fade_is_a_plain_colour(float at)
+    {
+        var h = Game(SceneNames.Logo, frame: at);
+        h.Step();
+        Assert.Equal(1f - at, h.Get<CanvasGroup>().alpha);
+        var top = h.World.Renderer.Build().Items.ToArray()
+            .Last(c => c.Size.X >= Camera.CanvasWidth && c.Size.Y >= Camera.CanvasHeight);
+        Assert.Equal("bg/logo", top.Picture?.Name);
+        Assert.Equal(1f - at, top.Color.a, 3);
+    }
+
     [Fact]
     public void A_first_frame_after_four_seconds_goes_straight_home()
     {
