@@ -103,8 +103,9 @@ public class PlayScreenTests
 
         rig.Trace(1);
         rig.Trace(2);
+        // with nothing left empty a pencil colours nothing, but it is still the one in use
         rig.Host.Click("Pencil 5");
-        Assert.Equal(3, gui.CurrentAlhabetColor);
+        Assert.Equal(5, gui.CurrentAlhabetColor);
         Assert.Equal(Pencil(3), rig.Stroke(2).fillImage.color);
         Assert.True(gui.colorOfPencils[4].pencilAnimator.enabled);
     }
@@ -154,17 +155,61 @@ public class PlayScreenTests
     [InlineData(0)]
     [InlineData(-1)] // no pencil chosen when the stroke was finished
     [InlineData(9)]  // more pencils than this screen has
-    public void A_reset_whose_stored_colour_names_no_pencil_uses_the_first_pencil(int stored)
+    public void A_reset_whose_stored_colour_names_no_pencil_keeps_the_chosen_pencil(int stored)
     {
         var rig = Open(1);
         rig.TraceLetter();
+        rig.Host.Click("Pencil 4");
         rig.Host.World.Prefs.SetInt("AlphabetColour12", stored);
         rig.Host.Click("Reset");
         rig.Host.Run(1.5f);
         Assert.False(rig.Gui.isResetAlphabet);
-        Assert.Equal(0, rig.Gui.CurrentAlhabetColor);
+        Assert.Equal(4, rig.Gui.CurrentAlhabetColor);
+        Assert.All(rig.Letter.fillOrders, f => Assert.Equal(Pencil(4), f.fillImageScript.fillImage.color));
+        Assert.Equal(rig.Gui.colorOfPencils.Select(p => p.index == 4), rig.Gui.colorOfPencils.Select(p => p.pencilAnimator.enabled));
+        Assert.Contains(rig.Host.Log, l => l.Text == "Set Index of CurrentAlphabet Part : 4");
+    }
+
+    // How much of the letter is traced in the pencil shown when it opens before it is erased.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_letter_erased_and_traced_again_in_the_opening_pencil_keeps_that_colour(int tracedBefore)
+    {
+        var rig = Open(1);
+        for (int k = 0; k < tracedBefore; k++) rig.Trace(k);
+        rig.Host.Click("Reset");
+        rig.Host.Run(1.5f);
+        Assert.Equal(1, rig.Gui.CurrentAlhabetColor);
         Assert.All(rig.Letter.fillOrders, f => Assert.Equal(Pencil(1), f.fillImageScript.fillImage.color));
-        Assert.Contains(rig.Host.Log, l => l.Text == "Set Index of CurrentAlphabet Part : 0");
+        TraceIn(rig, 2f);
+        Assert.Equal([1, 1, 1], new[] { rig.Pref("AlphabetColour10"), rig.Pref("AlphabetColour11"), rig.Pref("AlphabetColour12") });
+
+        rig.Host.Back();
+        rig.Host.Step();
+        var picture = rig.Host.World.FindObjectsOfType<ColorEachAlphabet>().Single(c => c.alphabetNumber == 1);
+        Assert.All(picture.images, i => Assert.Equal(Pencil(1), i.color));
+    }
+
+    [Fact]
+    public void A_stroke_begun_in_one_colour_stores_that_colour_when_another_pencil_is_chosen_halfway()
+    {
+        var rig = Open(1);
+        var pts = rig.Points(0);
+        rig.Host.Press(pts[0]);
+        for (int f = 1; f <= 10; f++) rig.Host.DragTo(System.Numerics.Vector2.Lerp(pts[0], pts[1], f / 20f));
+        rig.Host.Release();
+        Assert.InRange(rig.Fill(0), 0.01f, 0.99f);
+        // chosen while the red stroke drains: it is not empty, so it stays red, and red is what the child traces
+        rig.Host.Click("Pencil 3");
+        rig.Host.Run(1.5f);
+        Assert.Equal(0f, rig.Fill(0));
+        Assert.Equal(Pencil(1), rig.Stroke(0).fillImage.color);
+        rig.Trace(0);
+        rig.Trace(1);
+        Assert.Equal([1, 3], new[] { rig.Pref("AlphabetColour10"), rig.Pref("AlphabetColour11") });
     }
 
     [Fact]

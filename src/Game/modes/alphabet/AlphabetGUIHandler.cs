@@ -92,16 +92,33 @@ public sealed class AlphabetGUIHandler : Behaviour
     {
         isResetAlphabet = false;
         var strokes = alphabetHandler.fillOrders;
+        // The letter comes back in the colour its last stroke was finished in, and that pencil becomes
+        // the chosen one. A number that names no pencil (the last stroke never finished, an old -1)
+        // leaves the chosen pencil as it is: what the child sees chosen is what the strokes take.
+        int stored = PlayerPrefs.GetInt(PrefsClass.AlphabetColour + n + (strokes.Count - 1));
+        int pencil = NamesPencil(stored) ? stored : NamesPencil(CurrentAlhabetColor) ? CurrentAlhabetColor : 1;
         foreach (var fo in strokes)
         {
-            CurrentAlhabetColor = PlayerPrefs.GetInt(PrefsClass.AlphabetColour + n + (strokes.Count - 1));
-            // a number that names no pencil (an old -1, say) would index outside the pencils: it counts as none
-            if (CurrentAlhabetColor < 0 || CurrentAlhabetColor > colorOfPencils.Count) CurrentAlhabetColor = 0;
+            CurrentAlhabetColor = pencil;
             Debug.Log("Set Index of CurrentAlphabet Part : " + CurrentAlhabetColor);
-            fo.fillImageScript.fillImage.color = colorOfPencils[CurrentAlhabetColor == 0 ? 0 : CurrentAlhabetColor - 1].pencilColor;
+            fo.fillImageScript.fillImage.color = colorOfPencils[pencil - 1].pencilColor;
         }
+        foreach (var p in colorOfPencils) p.pencilAnimator.enabled = p.index == pencil;
         alphabetHandler.Enable_1Fill();
         isResetCall = false;
+    }
+
+    private bool NamesPencil(int number) => number >= 1 && number <= colorOfPencils.Count;
+
+    /// <summary>
+    /// The number of the pencil whose colour a stroke shows, which is what a finished stroke stores: a
+    /// stroke begun in one colour keeps it when another pencil is chosen halfway. A colour that no pencil
+    /// has falls back to the chosen pencil.
+    /// </summary>
+    public int PencilNumberOf(Color shown)
+    {
+        foreach (var p in colorOfPencils) if (p.pencilColor == shown) return p.index;
+        return CurrentAlhabetColor;
     }
 
     public void ColorfulPencileHandling(int index)
@@ -112,10 +129,11 @@ public sealed class AlphabetGUIHandler : Behaviour
             if (pencil.index == index)
             {
                 pencil.pencilAnimator.enabled = true;
+                // the pencil shown as chosen is the colour in use, whether or not a stroke is still empty
+                CurrentAlhabetColor = pencil.index;
                 foreach (var fo in alphabetHandler.fillOrders)
                 {
                     if (fo.fillImageScript.fillImage.fillAmount != 0f) continue;
-                    CurrentAlhabetColor = pencil.index;
                     Debug.Log("Set Index of CurrentAlphabet Part : " + currentAlphabetNumber);
                     fo.fillImageScript.fillImage.color = pencil.pencilColor;
                 }

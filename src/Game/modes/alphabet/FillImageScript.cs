@@ -168,7 +168,8 @@ public sealed class FillImageScript : Behaviour
 
     private void PartDone()
     {
-        int c = alphabetGUIHandler.CurrentAlhabetColor;
+        // the colour the child saw this stroke drawn in
+        int c = alphabetGUIHandler.PencilNumberOf(fillImage.color);
         Debug.Log(".... : " + c);
         string key = PrefsClass.AlphabetColour + alphabetGUIHandler.currentAlphabetNumber + AlphabetHandler.partCounter;
         PlayerPrefs.SetInt(key, c);
