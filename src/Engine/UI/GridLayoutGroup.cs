@@ -3,15 +3,17 @@ using System.Numerics;
 namespace BrightSteps.Engine;
 
 /// <summary>
-/// Lays out the active children in rows of <see cref="constraintCount"/> cells, centred on the object,
-/// each child sized to the cell. Cell size and spacing are canvas pixels.
+/// Lays out the active children in a grid centred on the object, row by row in child order, each child
+/// sized to the cell: <see cref="constraintCount"/> columns, or as many rows when the constraint is on rows.
+/// Cell size and spacing are canvas pixels.
 /// </summary>
 public sealed class GridLayoutGroup : Behaviour
 {
     public Vector2 cellSize = new(100, 100);
     public Vector2 spacing = new(10, 10);
-    /// <summary>Number of columns.</summary>
+    /// <summary>Number of columns (or of rows, with <see cref="GridConstraint.FixedRowCount"/>).</summary>
     public int constraintCount = 4;
+    public GridConstraint constraint = GridConstraint.FixedColumnCount;
 
     protected internal override void LateUpdate() => Arrange();
 
@@ -21,7 +23,8 @@ public sealed class GridLayoutGroup : Behaviour
         int n = 0;
         for (int i = 0; i < kids.Count; i++) if (kids[i].ActiveSelf && !kids[i].IsDestroyed) n++;
         if (n == 0) return;
-        int cols = Math.Max(1, constraintCount);
+        int lines = Math.Max(1, constraintCount);
+        int cols = constraint == GridConstraint.FixedRowCount ? (n + lines - 1) / lines : lines;
         int rows = (n + cols - 1) / cols;
         float ppu = World.MainCamera?.PixelsPerUnit ?? Camera.DefaultPixelsPerUnit;
         float w = cols * cellSize.X + (cols - 1) * spacing.X;

@@ -20,7 +20,11 @@ public static class ModeTable
 
         new(SceneNames.Shadow, "ui/mode_shadow", "Shadows", null),
 
-        new(SceneNames.Memory, "ui/mode_memory", "Memory", null),
+        new(SceneNames.Memory, "ui/mode_memory", "Memory", MemoryScene.BuildPicker)
+        {
+            ResetState = MemoryScene.ResetState,
+            MoreScenes = MemoryScene.BoardScenes(),
+        },
 
         new(SceneNames.Colour, "ui/mode_colour", "Colours", null),
     ];

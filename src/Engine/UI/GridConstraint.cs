@@ -1,0 +1,8 @@
+namespace BrightSteps.Engine;
+
+/// <summary>Which line of a grid has the fixed number of cells.</summary>
+public enum GridConstraint
+{
+    FixedColumnCount,
+    FixedRowCount,
+}
