@@ -16,7 +16,7 @@ public static class ModeTable
 
         new(SceneNames.Counting, "ui/mode_counting", "Counting", null),
 
-        new(SceneNames.Puzzle, "ui/mode_puzzle", "Puzzle", null),
+        new(SceneNames.Puzzle, "ui/mode_puzzle", "Puzzle", PuzzleScene.Build),
 
         new(SceneNames.Shadow, "ui/mode_shadow", "Shadows", null),
 

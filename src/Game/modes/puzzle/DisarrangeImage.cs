@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Numerics;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The picture puzzle. Every board shows one picture, drawn at random, on five pieces of five sizes and on
+/// their five outlines; the pieces are shuffled among the slots. A piece let go close to its own outline
+/// snaps there, anywhere else it flies home. Five placed pieces fill a star and, a second later, the next
+/// board is dealt; the fourth star wins.
+/// </summary>
+public sealed class DisarrangeImage : Behaviour
+{
+    public CommonModeHandler CommonMode;
+    public SoundManager soundManager;
+    public List<Picture> allImages = new();
+    public List<FixData> fixdata = new();
+    public List<TemporaryData> temporaryData = new();
+    public int FinishCounter;
+    public int StarCounter;
+    public List<Animator> StarAnim = new();
+
+    /// <summary>The glow behind outline k, lit while piece k is held within snap reach of it (may be shorter or hold nulls).</summary>
+    public List<GameObject?> outlineGlows = new();
+
+    protected override void Start()
+    {
+        CalculatePostion();
+        FinishCounter = 0;
+    }
+
+    public void Down() => soundManager.SoundPlay(soundManager.SelectPuzzle);
+
+    public void Drag(FillButtonAscending ButtonIndex)
+    {
+        for (int i = 0; i < temporaryData.Count; i++)
+        {
+            var record = temporaryData[i];
+            if (record.isFixed || record.index != ButtonIndex.index || record.FillButton == null) continue;
+            var piece = record.FillButton.gameObject;
+            var snap = piece.GetComponent<DragAndSnap>();
+            if (snap == null)
+            {
+                var p = Input.mousePosition;
+                var at = World.MainCamera!.ScreenToWorldPoint(p);
+                piece.Position = new Vector3(at.X, at.Y, piece.Position.Z);
+                continue;
+            }
+            snap.FollowPointer();
+            if (record.ShadowButton != null) snap.LightWithin(GlowOf(record.index), record.ShadowButton.gameObject, PuzzleRules.SnapReach);
+        }
+    }
+
+    public void Drop(FillButtonAscending ButtonIndex)
+    {
+        for (int i = 0; i < temporaryData.Count; i++)
+        {
+            var record = temporaryData[i];
+            if (record.isFixed || record.index != ButtonIndex.index || record.FillButton == null || record.ShadowButton == null) continue;
+            var piece = record.FillButton.gameObject;
+            var outline = record.ShadowButton.gameObject;
+            var snap = piece.GetComponent<DragAndSnap>();
+            float d = DragAndSnap.CanvasDistance(World, piece, outline);
+            if (PuzzleRules.Snaps(d))
+            {
+                if (snap != null) snap.SnapTo(outline);
+                else piece.Position = new Vector3(outline.Position.X, outline.Position.Y, piece.Position.Z);
+                FinishCounter++;
+                soundManager.SoundPlay(soundManager.Right);
+                record.isFixed = true;
+                if (FinishCounter == PuzzleRules.PiecesPerBoard) BoardComplete();
+            }
+            else
+            {
+                soundManager.SoundPlay(soundManager.Wrong);
+                if (snap != null) snap.SendHome(record.InitialPos);
+                else piece.Position = new Vector3(record.InitialPos.X, record.InitialPos.Y, 0f);
+            }
+        }
+    }
+
+    private void BoardComplete()
+    {
+        if (StarCounter >= 0 && StarCounter < StarAnim.Count) StarAnim[StarCounter].SetTrigger(StarRow.Match);
+        FinishCounter = 0;
+        soundManager.SoundPlay(soundManager.OneStarComplete);
+        if (StarCounter == PuzzleRules.BoardsToWin - 1)
+        {
+            CommonMode.Flow.Win(new WinSteps { Sound = soundManager.Win, Stars = 3, Advert = AdvertQuestion.InterstitialAvailable });
+        }
+        else
+        {
+            CommonMode.Flow.Redeal(ResetWait());
+        }
+        StarCounter++;
+    }
+
+    /// <summary>
+    /// The deal: a picture for the board, and every piece number k from small to large given a free slot
+    /// at random, the slot's piece resized to piece k's size and aimed at outline k.
+    /// </summary>
+    public void CalculatePostion()
+    {
+        Picture? picture = null;
+        if (allImages.Count > 0) picture = allImages[Random.Range(0, allImages.Count)];
+        else Debug.LogError("Puzzle deal: no pictures to show");
+
+        int slots = fixdata.Count;
+        int free = PuzzleRules.FreeSlots(slots, temporaryData);
+        if (free < slots)
+            Debug.LogError("Puzzle deal: free working records fewer than slots: " + free + " of " + slots);
+
+        for (int k = 0; k < slots; k++)
+        {
+            // a scene with too few free records deals what it can and leaves the rest of the pieces out
+            int s = PuzzleRules.DrawFreeSlot(Random, slots, temporaryData);
+            if (s < 0) break;
+            var record = temporaryData[s];
+            var slot = fixdata[s];
+            var target = fixdata[k];
+
+            record.rectTransform = slot.rectTransform;
+            slot.rectTransform.Size = target.vec;
+            record.vec = target.vec;
+
+            record.FillButton = slot.FillButton;
+            if (picture != null) record.FillButton.sprite = picture;
+
+            record.ShadowButton = target.shadowButton;
+            record.shadowScript = target.shadow;
+            if (picture != null) record.ShadowButton.sprite = picture;
+
+            record.fillButtonAscendingIndex = slot.fillButtonAscendingIndex;
+            record.fillButtonAscendingIndex.index = k;
+
+            var home = slot.FillButton.gameObject.Position;
+            record.InitialPos = new Vector2(home.X, home.Y);
+            record.index = k;
+            record.isUsed = true;
+        }
+    }
+
+    /// <summary>Every piece home, every working record cleared; the sizes stay until the next deal.</summary>
+    public void Reset()
+    {
+        for (int i = 0; i < temporaryData.Count; i++)
+        {
+            var record = temporaryData[i];
+            record.rectTransform = null;
+            record.FillButton = null;
+            record.shadowScript = null;
+            record.ShadowButton = null;
+            record.fillButtonAscendingIndex = null;
+            record.vec = Vector2.Zero;
+            if (i < fixdata.Count && fixdata[i].FillButton != null)
+            {
+                var piece = fixdata[i].FillButton.gameObject;
+                piece.Position = new Vector3(record.InitialPos.X, record.InitialPos.Y, 0f);
+                piece.GetComponent<DragAndSnap>()?.Rest();
+            }
+            record.index = 0;
+            record.isUsed = false;
+            record.isFixed = false;
+        }
+    }
+
+    public IEnumerator ResetWait()
+    {
+        yield return new WaitForSeconds(PuzzleRules.ResetWaitSeconds);
+        Reset();
+        CalculatePostion();
+    }
+
+    private GameObject? GlowOf(int k) => k >= 0 && k < outlineGlows.Count ? outlineGlows[k] : null;
+}

@@ -1,0 +1,56 @@
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The puzzle's numbers and its slot draw. A piece snaps when it is let go strictly closer than
+/// <see cref="SnapReach"/> canvas pixels to its outline; five placed pieces fill a star, four stars win.
+/// </summary>
+public static class PuzzleRules
+{
+    public const float SnapReach = 50f;
+    public const int PiecesPerBoard = 5;
+    public const int BoardsToWin = 4;
+    /// <summary>Seconds between the fifth piece and the next board.</summary>
+    public const float ResetWaitSeconds = 1f;
+    /// <summary>
+    /// Tries of the random slot draw before the free records are taken in order. Five free slots out of five
+    /// are found in a handful of tries; this many only runs out on a board whose records are not free.
+    /// </summary>
+    public const int MaxSlotDraws = 200;
+
+    /// <summary>
+    /// Whether a piece let go <paramref name="distance"/> pixels from its outline snaps. The distance is
+    /// taken to a thousandth of a pixel: the trip through world units and back leaves a few millionths,
+    /// which must not turn a release at exactly 50 into a snap.
+    /// </summary>
+    public static bool Snaps(float distance) => MathF.Round(distance, 3) < SnapReach;
+
+    /// <summary>
+    /// A free slot for the next piece: drawn in [0, <paramref name="slots"/>) until one whose record exists
+    /// and is not taken comes up, at most <see cref="MaxSlotDraws"/> times, then the first free one in order.
+    /// -1 when no slot has a free record.
+    /// </summary>
+    public static int DrawFreeSlot(RandomSource random, int slots, List<TemporaryData> records)
+    {
+        for (int i = 0; i < MaxSlotDraws; i++)
+        {
+            int s = random.Range(0, slots);
+            if (IsFree(records, s)) return s;
+        }
+        for (int s = 0; s < slots; s++)
+            if (IsFree(records, s)) return s;
+        return -1;
+    }
+
+    /// <summary>How many of the first <paramref name="slots"/> slots have a record that is not taken.</summary>
+    public static int FreeSlots(int slots, List<TemporaryData> records)
+    {
+        int free = 0;
+        for (int s = 0; s < slots; s++)
+            if (IsFree(records, s)) free++;
+        return free;
+    }
+
+    private static bool IsFree(List<TemporaryData> records, int s) => s < records.Count && records[s] != null && !records[s].isUsed;
+}
