@@ -6,7 +6,7 @@ namespace BrightSteps.Game;
 /// Keeps a letter's helpers in step with its active stroke: only that stroke's body and tracing-point
 /// colliders are in the scene (so where strokes meet or cross the finger never lands on a stroke still
 /// waiting its turn), its start dot and arrow show until the finger starts it, and the first press on the
-/// first stroke tells the hint line to go.
+/// first stroke tells the hint line to go, and a ring's closing piece shows once the ring is traced.
 /// </summary>
 public sealed class ActiveStrokeView : Behaviour
 {
@@ -16,6 +16,8 @@ public sealed class ActiveStrokeView : Behaviour
     /// <summary>Per stroke: its start dot and direction arrow.</summary>
     public GameObject[] cues = [];
     public DragIndicatorScript? hintLine;
+    /// <summary>Per stroke: the piece that closes a ring once it is traced (none for other strokes).</summary>
+    public Image?[] seams = [];
 
     private bool _hintSent;
 
@@ -28,6 +30,12 @@ public sealed class ActiveStrokeView : Behaviour
             var fo = strokes[i];
             bodies[i].SetActive(fo.isActivePart);
             cues[i].SetActive(fo.isActivePart && !resetting && !fo.fillImageScript.isStartDrag);
+            if (i < seams.Length && seams[i] is { } seam)
+            {
+                var fill = fo.fillImageScript.fillImage;
+                seam.fillAmount = fill.fillAmount >= 1f ? 1f : 0f;
+                seam.color = fill.color;
+            }
         }
         if (!_hintSent && hintLine != null && strokes.Count > 0 && strokes[0].fillImageScript.isStartDrag)
         {

@@ -15,7 +15,11 @@ public static class LetterPicture
     {
         float unit = heightPx / LetterBook.CapHeight / 100f;
         var origin = new Vector2(shape.Width / 2f, LetterBook.CapHeight / 2f);
-        var chains = shape.Strokes.Select(s => s.Select(p => (p - origin) * unit).ToArray()).ToArray();
+        var chains = shape.Strokes.Select(s =>
+        {
+            var chain = s.Select(p => (p - origin) * unit).ToArray();
+            return LetterShape.IsRing(s) ? RingCurve.Between(chain, 0, chain.Length) : chain;
+        }).ToArray();
         float width = heightPx * 0.13f;
 
         var grey = w.CreateObject("Grey letter", parent);

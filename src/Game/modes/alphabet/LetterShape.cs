@@ -12,6 +12,16 @@ public sealed record LetterShape(string Name, float Width, IReadOnlyList<Vector2
     /// <summary>Letter number as the stored settings count it: A is 1.</summary>
     public int Number => Name[0] - 'A' + 1;
 
+    /// <summary>A stroke whose end comes back this close to its start (letter units) is a ring, as in O and Q.</summary>
+    public const float RingGap = 20f;
+
+    /// <summary>
+    /// Whether a stroke, in letter space, is a ring. A ring's tracing stops short of where it began so that
+    /// its end collider stays clear of its start collider; that gap is room for the finger, not part of the
+    /// letter's look, and a ring is drawn closed (<see cref="RingCurve"/>).
+    /// </summary>
+    public static bool IsRing(Vector2[] stroke) => stroke.Length >= 3 && Vector2.Distance(stroke[0], stroke[^1]) <= RingGap;
+
     public static float Length(Vector2[] stroke)
     {
         float sum = 0f;

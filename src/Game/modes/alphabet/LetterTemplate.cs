@@ -47,21 +47,32 @@ public static class LetterTemplate
         var letter = root.AddComponent<AlphabetHandler>();
         letter.Hand_Prefab = fingerHand;
 
+        var rings = shape.Strokes.Select(LetterShape.IsRing).ToArray();
+        var drawn = strokes.Select((s, k) => rings[k] ? RingCurve.Between(s, 0, s.Length) : s).ToArray();
         var track = Child(w, "Track", root, Vector2.Zero);
-        for (int k = 0; k < strokes.Length; k++) PathImage(w, "Rim " + k, track, strokes[k], look.RimWidth, look.Rim);
-        for (int k = 0; k < strokes.Length; k++) PathImage(w, "Lane " + k, track, strokes[k], look.LaneWidth, look.Lane);
+        for (int k = 0; k < strokes.Length; k++) PathImage(w, "Rim " + k, track, drawn[k], look.RimWidth, look.Rim);
+        for (int k = 0; k < strokes.Length; k++) PathImage(w, "Lane " + k, track, drawn[k], look.LaneWidth, look.Lane);
 
         var parts = Child(w, "Strokes", root, Vector2.Zero);
         var scripts = new FillImageScript[strokes.Length];
         for (int k = 0; k < strokes.Length; k++)
         {
-            var img = PathImage(w, "Part " + k, parts, strokes[k], look.FillWidth, Color.white);
+            var img = PathImage(w, "Part " + k, parts, rings[k] ? RingCurve.Between(strokes[k], 0, strokes[k].Length - 1) : strokes[k], look.FillWidth, Color.white);
             img.fillAmount = 0f;
             var script = img.gameObject.AddComponent<FillImageScript>();
             script.fillImage = img;
             script.alphabethandler = letter;
             script.enabled = k == 0;
             scripts[k] = script;
+        }
+        // A ring's fill follows the finger along the traced chain; the short piece that closes it shows
+        // once the stroke is complete, in the stroke's colour.
+        var seams = new Image?[strokes.Length];
+        for (int k = 0; k < strokes.Length; k++)
+        {
+            if (!rings[k]) continue;
+            seams[k] = PathImage(w, "Seam " + k, parts, RingCurve.Between(strokes[k], strokes[k].Length - 1, 1), look.FillWidth, Color.white);
+            seams[k]!.fillAmount = 0f;
         }
 
         DragIndicatorScript? hint = strokes.Length > 0 ? HintLine(w, root, strokes[0], look) : null;
@@ -112,6 +123,7 @@ public static class LetterTemplate
         view.bodies = bodies;
         view.cues = cues;
         view.hintLine = hint;
+        view.seams = seams;
     }
 
     private static GameObject TracingPoint(World w, GameObject body, Vector2[] stroke, int i, LetterLook look)
