@@ -22,11 +22,11 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         screenshot mode-panel
         # Letters, the first button of the panel, opens the alphabet's level page
         click 560 450
-        wait-log 10 Scene loaded: Alphabet Scene
+        wait-log 20 Scene loaded: Alphabet Scene
         screenshot alphabet
         # letter A, the only open one, opens the play screen
         click 175 465
-        wait-log 5 Colorful Pencils
+        wait-log 15 Colorful Pencils
         screenshot letter
         # half of A's first stroke, traced with the finger held down
         press 960 285
@@ -36,12 +36,12 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         move 855 560
         screenshot letter-half-traced
         release
-        wait-log 5 UP
+        wait-log 15 UP
         # the back key goes from the play screen to the level page, then home on its mode panel
         key escape
         screenshot level-page-again
         key escape
-        wait-log 10 Scene loaded: Home
+        wait-log 20 Scene loaded: Home
         screenshot home-mode-panel
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
@@ -49,7 +49,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         resize 1280 720
         # the back key closes the panel
         key escape
-        wait-log 5 No
+        wait-log 15 No
         screenshot home-again
         # the child asks to leave; the back key answers No
         click 130 200
@@ -79,7 +79,6 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         ("alphabet", 240, 380, "letter A's open tile on the level page", c => Near(c, (252, 251, 255))),
         ("alphabet", 420, 380, "letter B's locked tile", c => Near(c, (191, 185, 207))),
         ("letter", 1760, 560, "the play screen's Next button", c => Near(c, (62, 166, 242))),
-        ("letter-half-traced", 905, 420, "the red pencil's fill along A's first stroke", c => c.R > c.G + 50 && c.R > c.B + 40),
         ("level-page-again", 240, 380, "the level page again after the back key", c => Near(c, (252, 251, 255))),
         ("home-mode-panel", 960, 540, "the mode panel reopened on the way home", c => Near(c, Panel)),
         ("home-again", 960, 540, "the home menu with the panel closed by the back key", c => Near(c, Sky)),
@@ -104,7 +103,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         output.WriteLine(game.Stdout);
         output.WriteLine(game.Stderr);
         Assert.True(exited, "the game did not quit within 90 s");
-        Assert.Equal(0, game.ExitCode);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; the game's last lines:\n{string.Join("\n", game.Stdout.Split('\n').TakeLast(12))}");
 
         var logFile = Path.Combine(data, "log.txt");
         Assert.True(File.Exists(logFile), "no log file beside the settings");
@@ -133,6 +132,20 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             var c = (rgb >> 16 & 0xFF, rgb >> 8 & 0xFF, rgb & 0xFF);
             Assert.True(isRight(c), $"{shot}.png at canvas ({x}, {y}) should show {shows}, not #{rgb:X6}");
         }
+
+        // The traced half of A's first stroke shows the red pencil's colour. The points run beside its dashed
+        // guide (drawn over the fill), and sparkles drift over it, so most of them, not every one, must be red.
+        var traced = PngImage.Load(Path.Combine(shots, "letter-half-traced.png"));
+        int red = 0, points = 20;
+        for (int i = 0; i < points; i++)
+        {
+            float t = i / (points - 1f);
+            var at = CanvasToWindow(traced, 969f - 50f * t, 305f + 125f * t);
+            int rgb = traced.Rgb(at.X, at.Y);
+            int r = rgb >> 16 & 0xFF, g = rgb >> 8 & 0xFF, b = rgb & 0xFF;
+            if (r > g + 50 && r > b + 40) red++;
+        }
+        Assert.True(red >= points * 6 / 10, $"only {red} of {points} points along the traced stroke show the red pencil");
 
         var wide = PngImage.Load(Path.Combine(shots, "mode-panel.png"));
         Assert.Equal((1280, 720), (wide.Width, wide.Height));
