@@ -31,6 +31,9 @@ and the clearest take is kept. Finished clips when this was written: 16/22 phras
 short single words ("four" or "six" or "eight", varying from run to run), "quack"/"woof"
 and the colour line's "feed"; nobody has listened to them yet, so they are worth a human ear.
 
+Usage:  tools/make-voices.py               every clip, and the check file
+        tools/make-voices.py --only NAME ...  just the named clips (the check file is left as it is)
+
 Writes: assets/voices/*.ogg, tools/voice-check.txt
 Needs:  festival festvox-us-slt-hts sox vorbis-tools python3-numpy pocketsphinx pocketsphinx-en-us
 """
@@ -110,9 +113,12 @@ def make(clip, tmp):
 
 
 def main():
+    # --only NAME ... renders just those clips (a new line) and leaves the others and voice-check.txt alone
+    only = sys.argv[sys.argv.index("--only") + 1:] if "--only" in sys.argv else None
+    todo = [c for c in clips() if only is None or c[0] in only]
     os.makedirs(OUT, exist_ok=True)
     with tempfile.TemporaryDirectory() as tmp, ThreadPoolExecutor(max_workers=os.cpu_count()) as ex:
-        rows = list(ex.map(lambda c: make(c, tmp), clips()))
+        rows = list(ex.map(lambda c: make(c, tmp), todo))
     judged = [r for r in rows if r[7]]
     exact = sum(1 for r in judged if r[6] == 0)
     acc = 1 - sum(r[6] for r in judged) / sum(r[7] for r in judged)
@@ -123,6 +129,9 @@ def main():
         mark = "" if not words else ("ok " if errs == 0 else "MISS ")
         lines.append(f"{name:<18}{who:<10}{p:6d}{t:6.2f}{dur:6.2f}{rms:8.1f}  {mark}{text!r}" + (f" -> {heard!r}" if words else ""))
     text = "\n".join(lines) + "\n"
+    if only is not None:
+        print(text)
+        return
     with open(os.path.join(HERE, "voice-check.txt"), "w") as f:
         f.write(text)
     print(text)

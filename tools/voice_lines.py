@@ -15,6 +15,7 @@ NUMBERS = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight
 SPOKEN_LINES = [
     ("tubbo_shadow", "Which one is my shadow?", "tubbo"),
     ("lankit_colour", "Feed me this color!", "lankit"),
+    ("tubbo_colour", "Feed me this colour!", "tubbo"),
     ("memory_1", "Two frogs! Well found!", "tubbo"),
     ("memory_2", "Two ducks! Quack, quack!", "tubbo"),
     ("memory_3", "Two lions! Great job!", "tubbo"),
