@@ -26,7 +26,7 @@ public static class ModeTable
             MoreScenes = MemoryScene.BoardScenes(),
         },
 
-        new(SceneNames.Colour, "ui/mode_colour", "Colours", null),
+        new(SceneNames.Colour, "ui/mode_colour", "Colours", ColourScene.Build),
     ];
 
     /// <summary>The row that owns a scene (its own or one of its further scenes), or null.</summary>
