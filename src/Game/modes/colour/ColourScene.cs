@@ -61,7 +61,7 @@ public static class ColourScene
         var dustbinPos = Ui.Node(w, "DustbinPos", bin.gameObject, 1150, 830);
         var dustbinAnim = Anims.Attach(bin.gameObject, DustbinController(bin, a.Picture("hero/bin_closed"), a.Picture("hero/bin_open")));
         var tubbo = Ui.Image(w, "Tubbo", heroes, "hero/tubbo_eat_open", 1570, 880, 340, 389);
-        var tubboPos = Ui.Node(w, "TubboPos", tubbo.gameObject, 1570, 885);
+        var tubboPos = Ui.Node(w, "TubboPos", tubbo.gameObject, 1570, 915);
         var tubboAnim = Anims.Attach(tubbo.gameObject, TubboController(w, tubbo, lankit));
 
         var itemParent = Ui.Node(w, "Items", null, 960, 540);
