@@ -5,14 +5,15 @@ using BrightSteps.Game;
 namespace BrightSteps.Bench;
 
 /// <summary>
-/// The game's own cost per frame, headless, on the settled home menu: bytes allocated and the time of
-/// one update plus building the draw list. No window, no drawing: this is what the game asks of a host.
+/// The game's own cost per frame, headless, on a settled scene (the home menu unless another is named):
+/// bytes allocated and the time of one update plus building the draw list. No window, no drawing: this is
+/// what the game asks of a host.
 /// </summary>
 public static class FrameBench
 {
     private const int Frames = 1000;
 
-    public static int Run()
+    public static int Run(string scene = SceneNames.Home)
     {
         var host = new HeadlessHost(new BrightStepsGame(), new HeadlessOptions { Seed = 1 });
         if (!host.RunUntilScene(SceneNames.Home, 30f))
@@ -20,8 +21,17 @@ public static class FrameBench
             Console.Error.WriteLine($"the home menu did not come within 30 s of game time (scene: {host.Scene})");
             return 1;
         }
+        if (scene != SceneNames.Home)
+        {
+            if (!host.World.Scenes.Has(scene))
+            {
+                Console.Error.WriteLine($"no scene named '{scene}'");
+                return 2;
+            }
+            host.LoadScene(scene);
+        }
         host.World.Audio.RecordPlays = false; // the record of plays is for tests; a player keeps none
-        // Warm-up: the home menu's entrance animations finish and the JIT settles.
+        // Warm-up: the scene's entrance animations finish and the JIT settles.
         for (int i = 0; i < 600; i++) Frame(host);
 
         var times = new double[Frames];
@@ -36,7 +46,7 @@ public static class FrameBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
 
-        Console.WriteLine($"Headless home menu, {Frames} frames after a 600-frame warm-up (scene: {host.Scene})");
+        Console.WriteLine($"Headless scene '{host.Scene}', {Frames} frames after a 600-frame warm-up (scene: {host.Scene})");
         Console.WriteLine();
         Console.WriteLine("| measure                                   | value     | goal   |");
         Console.WriteLine("|-------------------------------------------|----------:|--------|");

@@ -43,6 +43,10 @@ public sealed class DesktopHost
     private bool _firstFramePresented;
     private int _sceneLoads = -1;
     private int _sceneChangedFrame;
+    // when the finger last went down or up, and whether a new scene waits for its first presented frame
+    private long _lastPointerEdge;
+    private bool _pointerBefore;
+    private bool _sceneFramePending;
 
     private DesktopHost(IGame game, DesktopOptions options, TextWriter stdout)
     {
@@ -194,6 +198,8 @@ public sealed class DesktopHost
             _script?.Tick(now, _logSeen!);
             if (_script?.Report is { } report) _world.Log.Info(report);
             ReadInput(in box, out var pointer, out bool pressed);
+            if (pressed != _pointerBefore) _lastPointerEdge = frameStart;
+            _pointerBefore = pressed;
             HandleWindowKeys();
             if (_script?.ResizeRequest is { } size)
             {
@@ -226,6 +232,7 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
                 _shown.CopyFrom(list!);
                 if (!_firstFramePresented && list!.Count > 0) MarkFirstFrame();
+                else if (_sceneFramePending) MarkSceneFrame();
             }
 
             if (!audioOpened && _firstFramePresented)
@@ -325,6 +332,17 @@ public sealed class DesktopHost
         if (loads == _sceneLoads) return;
         _sceneLoads = loads;
         _sceneChangedFrame = frame;
+        _sceneFramePending = true;
+    }
+
+    private void MarkSceneFrame()
+    {
+        _sceneFramePending = false;
+        if (_lastPointerEdge == 0) return; // loaded by the clock (the logo's hand-over), not by a tap
+        double ms = (Stopwatch.GetTimestamp() - _lastPointerEdge) * 1000.0 / Stopwatch.Frequency;
+        // Read by benchmarks: how long after the tap that asked for it a new scene's first frame was on screen.
+        _stdout.WriteLine($"SCENE_FRAME {_world.Scenes.ActiveSceneName} {ms:F0}");
+        _stdout.Flush();
     }
 
     private void Housekeeping(int frame)
