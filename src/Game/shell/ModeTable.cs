@@ -14,7 +14,7 @@ public static class ModeTable
             KeepsWinPanel = true,
         },
 
-        new(SceneNames.Counting, "ui/mode_counting", "Counting", null),
+        new(SceneNames.Counting, "ui/mode_counting", "Counting", CountingScene.Build),
 
         new(SceneNames.Puzzle, "ui/mode_puzzle", "Puzzle", PuzzleScene.Build),
 

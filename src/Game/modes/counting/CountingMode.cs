@@ -1,0 +1,224 @@
+using System.Collections;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The counting board: four picture groups, each showing one to five copies of its own picture, and a row
+/// of number tiles. A tap on a group counts it aloud; the child drags the tile with that many onto it.
+/// Four right tiles earn a star and a new board; the fourth star wins.
+/// </summary>
+public sealed class CountingMode : Behaviour
+{
+    public const string PlayTrigger = "Play";
+    /// <summary>The colour of the tiles whose numbers are on the board.</summary>
+    public static readonly Color InPlay = new(0f, 1f, 0f, 1f);
+
+    public CommonModeHandler CommonMode;
+    public SoundManager soundManager;
+    public List<SpriteHandling> sprites = new();
+    public List<BlockNumberHandling> HandlingModeNumber = new();
+    /// <summary>The number tiles; the tile at position n stands for n.</summary>
+    public List<Image> NumberPanel = new();
+    public int FinishCounter;
+    public int StarCounter;
+    public List<Animator> StarAnim = new();
+    public GameObject forFirst;
+    public bool isOneAnim;
+
+    protected override void Start()
+    {
+        FirstPlayHint.ShowOnce(World, forFirst);
+        activeBlockImages();
+        NumberPanelHandling();
+    }
+
+    /// <summary>The hint panel's start button.</summary>
+    public void startGame() => forFirst.SetActive(false);
+
+    /// <summary>A tap on group <paramref name="j"/>: counts it aloud unless a count is running.</summary>
+    public void Info(int j)
+    {
+        if (isOneAnim) return;
+        StartCoroutine(PlayAnim(j));
+    }
+
+    /// <summary>Speaks one number a second for each picture shown, each picture hopping as its number is said.</summary>
+    public IEnumerator PlayAnim(int j)
+    {
+        isOneAnim = true;
+        var images = HandlingModeNumber[j].imageToSHOWScript.images;
+        for (int k = 0; k < images.Count; k++)
+        {
+            var slot = images[k].gameObject;
+            if (slot.ActiveSelf)
+            {
+                soundManager.SoundPlay(soundManager.numbers[k + 1]);
+                slot.GetComponent<Animator>()?.SetTrigger(PlayTrigger);
+                yield return new WaitForSeconds(CountingRules.CountStep);
+                Debug.Log(k.ToString());
+            }
+            else isOneAnim = false;
+        }
+        // a group always has a hidden slot, where the flag clears; a board dealt against the limits may not
+        isOneAnim = false;
+    }
+
+    /// <summary>Deals every group a count no other group holds (its own previous one included).</summary>
+    public void activeBlockImages()
+    {
+        for (int i = 0; i < HandlingModeNumber.Count; i++)
+        {
+            var group = HandlingModeNumber[i];
+            var images = group.imageToSHOWScript.images;
+            int c = images.Count;
+            int r = Random.Range(1, c);
+            int draws = 1;
+            for (int k = 0; k < HandlingModeNumber.Count;)
+            {
+                if (HandlingModeNumber[k].NumberToshow == r)
+                {
+                    if (draws >= CountingRules.MaxDraws)
+                    {
+                        r = FreeNumber(i, c, r);
+                        break;
+                    }
+                    r = Random.Range(1, c);
+                    draws++;
+                    Debug.Log("Matching Random");
+                    k = 0;
+                    continue;
+                }
+                Debug.Log("K : " + k + "        HandlingModeNumber[k].NumberToshow : " + HandlingModeNumber[k].NumberToshow + "      RandomNumber : " + r);
+                k++;
+            }
+            Debug.Log("assigned");
+            group.NumberToshow = r;
+            group.matchNumberIndex.index = r;
+            group.isUsed = false;
+            for (int k = 0; k < c; k++) images[k].gameObject.SetActive(k < r);
+        }
+    }
+
+    private int FreeNumber(int i, int c, int drawn)
+    {
+        int free = CountingRules.PickFree(1, c, IsFreeNumber, Random.Range(1, c));
+        if (free >= 0) return free;
+        Debug.LogError("activeBlockImages : no free number left for group " + i + " (" + c + " slots), it shows " + drawn + " like another group");
+        return drawn;
+    }
+
+    private bool IsFreeNumber(int n)
+    {
+        for (int k = 0; k < HandlingModeNumber.Count; k++) if (HandlingModeNumber[k].NumberToshow == n) return false;
+        return true;
+    }
+
+    /// <summary>Turns the tiles of the board's numbers green and links each group to its tile.</summary>
+    public void NumberPanelHandling()
+    {
+        for (int i = 0; i < HandlingModeNumber.Count; i++)
+        {
+            var group = HandlingModeNumber[i];
+            for (int n = 0; n < NumberPanel.Count; n++)
+            {
+                if (n != group.NumberToshow) continue;
+                NumberPanel[n].color = InPlay;
+                group.numberIndex = NumberPanel[n].GetComponent<NumberIndex>();
+            }
+        }
+    }
+
+    /// <summary>A tile is pressed: it says its number.</summary>
+    public void Down(int number) => soundManager.SoundPlay(soundManager.numbers[number]);
+
+    /// <summary>A tile moves under the finger, but only while its number waits for its group.</summary>
+    public void Drag(NumberIndex ButtonIndex)
+    {
+        for (int i = 0; i < HandlingModeNumber.Count; i++)
+        {
+            var group = HandlingModeNumber[i];
+            if (group.isUsed || group.matchNumberIndex.index != ButtonIndex.index) continue;
+            var piece = ButtonIndex.GetComponent<DragAndSnap>()!;
+            piece.FollowPointer();
+            piece.LightWithin(group.matchNumberIndex.glow, group.matchNumberIndex.gameObject, CountingRules.SnapDistance);
+        }
+    }
+
+    /// <summary>A tile is let go: close enough to its group it lands there, otherwise it flies home.</summary>
+    public void Drop(NumberIndex ButtonIndex)
+    {
+        for (int i = 0; i < HandlingModeNumber.Count; i++)
+        {
+            var group = HandlingModeNumber[i];
+            if (!group.isUsed && group.matchNumberIndex.index == ButtonIndex.index)
+            {
+                var target = group.matchNumberIndex.gameObject;
+                var piece = ButtonIndex.GetComponent<DragAndSnap>()!;
+                float d = CountingRules.CanvasPixels(DragAndSnap.CanvasDistance(World, ButtonIndex.gameObject, target));
+                Debug.Log("Distance : " + d);
+                if (CountingRules.Snaps(d))
+                {
+                    Debug.Log("Complete");
+                    soundManager.SoundPlay(soundManager.Right);
+                    piece.SnapTo(target);
+                    FinishCounter++;
+                    group.isUsed = true;
+                    if (FinishCounter == CountingRules.DropsPerBoard) BoardComplete();
+                }
+                else
+                {
+                    Debug.Log("Else");
+                    soundManager.SoundPlay(soundManager.Wrong);
+                    piece.SendHome(ButtonIndex.initialPos);
+                }
+            }
+            else if (!group.isUsed)
+            {
+                Debug.Log("Second Else");
+            }
+        }
+    }
+
+    private void BoardComplete()
+    {
+        StarAnim[StarCounter].SetTrigger(StarRow.Match);
+        soundManager.SoundPlay(soundManager.OneStarComplete);
+        FinishCounter = 0;
+        if (StarCounter == CountingRules.BoardsToWin - 1) WinGame();
+        else CommonMode.Flow.Redeal(ResetWait());
+        StarCounter++;
+    }
+
+    /// <summary>The fourth star: the win panel, the win sound, and an advert offer.</summary>
+    private void WinGame() =>
+        CommonMode.Flow.Win(new WinSteps { Sound = soundManager.Win, Advert = AdvertQuestion.InterstitialAvailable });
+
+    /// <summary>The pause after a board, then the next board.</summary>
+    public IEnumerator ResetWait()
+    {
+        yield return new WaitForSeconds(CountingRules.RedealDelay);
+        CalculatePostion();
+        activeBlockImages();
+        NumberPanelHandling();
+    }
+
+    /// <summary>Every tile home and white, every count cleared, every group a new picture.</summary>
+    public void CalculatePostion()
+    {
+        for (int n = 0; n < NumberPanel.Count; n++)
+        {
+            var tile = NumberPanel[n];
+            var home = tile.GetComponent<NumberIndex>()!.initialPos;
+            tile.GetComponent<DragAndSnap>()?.Rest();
+            tile.gameObject.Position = new System.Numerics.Vector3(home.X, home.Y, 0f);
+            tile.color = new Color(1f, 1f, 1f, 1f);
+        }
+        for (int i = 0; i < HandlingModeNumber.Count; i++)
+        {
+            HandlingModeNumber[i].NumberToshow = 0;
+            HandlingModeNumber[i].imageToSHOWScript.RandomSprite();
+        }
+        for (int i = 0; i < sprites.Count; i++) sprites[i].isUsed = false;
+    }
+}
