@@ -5,7 +5,10 @@ namespace BrightSteps.Tests.Shell;
 
 public class ShellTests
 {
-    /// <summary>The real game with a plain mode scene (the shared frame only) standing in for a mode.</summary>
+    /// <summary>
+    /// The real game; its counting scene is the mode scene these tests visit (a plain frame stands in should
+    /// that mode ever be unbuilt).
+    /// </summary>
     private static HeadlessHost Game(string firstScene, MemorySettingsStore? store = null, float frame = 1f / 60f) =>
         new(new BrightStepsGame(), new HeadlessOptions
         {
