@@ -18,7 +18,7 @@ public static class ModeTable
 
         new(SceneNames.Puzzle, "ui/mode_puzzle", "Puzzle", PuzzleScene.Build),
 
-        new(SceneNames.Shadow, "ui/mode_shadow", "Shadows", null),
+        new(SceneNames.Shadow, "ui/mode_shadow", "Shadows", ShadowScene.Build),
 
         new(SceneNames.Memory, "ui/mode_memory", "Memory", MemoryScene.BuildPicker)
         {

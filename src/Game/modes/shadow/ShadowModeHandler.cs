@@ -1,0 +1,155 @@
+using System.Collections;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The shadow game. A row of answer buttons shows different pictures and the big shadow is one of them
+/// drawn black. A right tap colours the shadow in, fills a star, makes Lankit clap and deals anew
+/// <see cref="waitTime"/> later; a wrong tap plays the wrong sound and Tubbo asks a second later. Every new
+/// deal has Tubbo ask again after five seconds if nobody taps. The last star opens the win panel.
+/// </summary>
+public sealed class ShadowModeHandler : Behaviour
+{
+    public const string Clap = "Clap";
+    public const string MatchTrigger = "Match";
+    public const string ResetTrigger = "Reset";
+
+    public CommonModeHandler CommonModeHandler;
+    public SoundManager soundManager;
+    public FillButton ShadowData;
+    public Animator animatorLankit;
+    public List<ImagesData> imgData = new();
+    public List<FillButton> fillButtons = new();
+    public int MatchtoShadow;
+    public Picture fillStar;
+    public List<Image> StarsImage = new();
+    public int StarCounter;
+    public float waitTime = ShadowRules.WaitTime;
+    public Coroutine? c;
+    public bool isClick;
+
+    private ModeFlow Flow => CommonModeHandler.Flow;
+
+    protected override void Awake() => FillImageData();
+
+    /// <summary>Bound to every answer button: judges the button the child has just pressed.</summary>
+    public void Match()
+    {
+        Debug.Log("Button click : " + isClick);
+        // the board dealt again under the win panel counts for nothing
+        if (isClick || Flow.State == ModeState.Won) return;
+        var tapped = World.EventSystem.currentSelectedGameObject?.GetComponent<FillButton>();
+        if (tapped == null) return;
+
+        if (ShadowData.imageIndex != tapped.imageIndex)
+        {
+            // an earlier prompt still pending goes on; each one checks Tubbo's voice when it wakes
+            c = StartCoroutine(Lankit(ShadowRules.PromptAfterWrong));
+            isClick = false;
+            soundManager.SoundPlay(soundManager.Wrong);
+            return;
+        }
+
+        isClick = true;
+        ShadowData.img.sprite = imgData[MatchtoShadow].FillImage;
+        soundManager.SoundPlay(soundManager.Right);
+        animatorLankit.SetTrigger(Clap);
+        ShadowData.GetComponent<Animator>()?.SetTrigger(MatchTrigger);
+        Flow.Redeal(ResetGame());
+        StarHandling();
+        // only the prompt started last is called off; an older one still speaks
+        if (c != null) StopCoroutine(c);
+    }
+
+    public void ResetImageData()
+    {
+        foreach (var record in imgData) record.isUsed = false;
+    }
+
+    /// <summary>The deal: a different picture on every button, and one of them as the shadow, in black.</summary>
+    public void FillImageData()
+    {
+        ResetImageData();
+        int dealt = 0;
+        while (dealt < fillButtons.Count)
+        {
+            int n = ShadowRules.DrawFree(imgData, Random);
+            if (n < 0)
+            {
+                Debug.LogError("Shadow deal: " + imgData.Count + " pictures for " + fillButtons.Count + " buttons; " +
+                    (fillButtons.Count - dealt) + " buttons left out");
+                break;
+            }
+            var b = fillButtons[dealt];
+            b.imageIndex = imgData[n].index;
+            b.img.sprite = imgData[n].FillImage;
+            imgData[n].isUsed = true;
+            b.gameObject.SetActive(true);
+            dealt++;
+        }
+        // a button without a picture of its own would show last deal's, perhaps the shadow's twin
+        for (int i = dealt; i < fillButtons.Count; i++) fillButtons[i].gameObject.SetActive(false);
+
+        if (dealt > 0)
+        {
+            int p = Random.Range(0, dealt);
+            MatchtoShadow = fillButtons[p].imageIndex;
+            ShadowData.imageIndex = imgData[MatchtoShadow].index;
+            ShadowData.img.color = Color.black;
+            ShadowData.img.sprite = imgData[MatchtoShadow].FillImage;
+        }
+        isClick = false;
+        Debug.Log(isClick.ToString());
+    }
+
+    public void StarHandling()
+    {
+        // the board is dealt again under the win panel: a right answer there has no star left to fill
+        if (StarCounter >= StarsImage.Count) return;
+        var star = StarsImage[StarCounter];
+        star.sprite = fillStar;
+        star.GetComponent<Animator>()?.SetTrigger(MatchTrigger);
+        StarCounter++;
+        if (StarCounter == StarsImage.Count) StartWin();
+    }
+
+    /// <summary>The pause after a right answer, then the next deal, with Tubbo's prompt five seconds on.</summary>
+    public IEnumerator ResetGame()
+    {
+        yield return new WaitForSeconds(waitTime);
+        c = StartCoroutine(Lankit(ShadowRules.PromptAfterDeal));
+        ShadowData.GetComponent<Animator>()?.SetTrigger(ResetTrigger);
+        FillImageData();
+    }
+
+    /// <summary>The pause after the last star, then the win sound, the win panel and the advert offer.</summary>
+    public IEnumerator WinGame()
+    {
+        yield return new WaitForSeconds(waitTime);
+        Debug.Log("Game Win");
+        soundManager.SoundPlay(soundManager.Win);
+        foreach (var star in Flow.winStars) star.SetActive(true);
+        CommonModeHandler.GameWinPanel.SetActive(true);
+        AdvertOffer.Make(AdvertQuestion.IsReady);
+    }
+
+    /// <summary>Tubbo's prompt, <paramref name="waittime"/> seconds on, unless he is already speaking.</summary>
+    public IEnumerator Lankit(float waittime)
+    {
+        yield return new WaitForSeconds(waittime);
+        if (!soundManager.audioSourceTubbo.isPlaying) soundManager.TubboSoundPlay(soundManager.tubboSound[0]);
+    }
+
+    /// <summary>
+    /// The last star: the mode is won from this tap on. Moving on drops the re-deal this tap started, so it
+    /// starts again beside the win; both wait <see cref="waitTime"/>, and the board is dealt again under
+    /// the panel as it opens.
+    /// </summary>
+    private void StartWin()
+    {
+        Flow.MoveTo(ModeState.Won);
+        Flow.Run(ResetGame());
+        Flow.Run(WinGame());
+    }
+}

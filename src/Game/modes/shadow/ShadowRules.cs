@@ -1,0 +1,39 @@
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>The shadow game's pacing and its deal: how long each pause is, and how a free picture is drawn.</summary>
+public static class ShadowRules
+{
+    public const int Stars = 5;
+    public const int Buttons = 4;
+    /// <summary>Seconds from a right answer to the next deal, and from the last star to the win panel.</summary>
+    public const float WaitTime = 2.0f;
+    /// <summary>Seconds from a wrong tap to Tubbo's "Which one is my shadow?".</summary>
+    public const float PromptAfterWrong = 1f;
+    /// <summary>Seconds from a new deal to the prompt, for a child who has not tapped yet.</summary>
+    public const float PromptAfterDeal = 5f;
+    /// <summary>
+    /// Guesses before the draw takes the first free picture in list order. With a free picture among a
+    /// handful it is never reached; it only keeps the draw's length bounded.
+    /// </summary>
+    public const int MaxDraws = 1000;
+
+    /// <summary>
+    /// Draws a picture that no button shows yet: a random place in the list, again until it is free.
+    /// -1 when every picture is taken (a list shorter than the row of buttons), so the deal can stop.
+    /// </summary>
+    public static int DrawFree(List<ImagesData> pictures, RandomSource random)
+    {
+        int firstFree = -1;
+        for (int i = 0; i < pictures.Count && firstFree < 0; i++)
+            if (!pictures[i].isUsed) firstFree = i;
+        if (firstFree < 0) return -1;
+        for (int draw = 0; draw < MaxDraws; draw++)
+        {
+            int n = random.Range(0, pictures.Count);
+            if (!pictures[n].isUsed) return n;
+        }
+        return firstFree;
+    }
+}

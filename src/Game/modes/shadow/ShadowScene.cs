@@ -1,0 +1,112 @@
+using System.Numerics;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// The shadow scene: five stars along the top, the big shadow on its board, the row of four answer
+/// buttons below it with Tubbo on the left and Lankit on the right, over the shared mode frame.
+/// </summary>
+public static class ShadowScene
+{
+    public const string PictureGroup = "shadow";
+    public const string PromptClip = "voice/tubbo_shadow";
+
+    public const float ButtonSize = 230f;
+    private const float ButtonStep = 262f;
+    private const float RowX = 985f, RowY = 870f;
+    private const float ShadowX = 985f, ShadowY = 455f, ShadowSize = 440f;
+    private const float MatchTime = 0.6f;
+
+    public static void Build(World w)
+    {
+        var frame = ModeScene.Build(w, "bg/shadow", [PromptClip]);
+        var handler = w.CreateObject("ShadowModeHandler").AddComponent<ShadowModeHandler>();
+        handler.CommonModeHandler = frame.Common;
+        handler.soundManager = frame.Sound;
+        handler.fillStar = w.Assets.Picture("ui/star_full");
+
+        var names = w.Assets.Group(PictureGroup).ToList();
+        names.Sort(StringComparer.Ordinal);
+        for (int i = 0; i < names.Count; i++)
+            handler.imgData.Add(new ImagesData { index = i, FillImage = w.Assets.Picture(names[i]) });
+
+        Ui.Rect(w, "ShadowBoard", null, ShadowX, ShadowY, 600, 560, new Color(1f, 1f, 1f, 0.6f), 64).raycastTarget = false;
+        handler.ShadowData = ShadowDisplay(w);
+
+        var row = Ui.Node(w, "Answers", null, RowX, RowY);
+        for (int i = 0; i < ShadowRules.Buttons; i++)
+        {
+            float x = RowX + (i - (ShadowRules.Buttons - 1) / 2f) * ButtonStep;
+            handler.fillButtons.Add(AnswerButton(w, row, i + 1, x, handler.Match));
+        }
+
+        Heroes.Tubbo(w, null, 250, 720, 520, frame.Sound.audioSourceTubbo);
+        handler.animatorLankit = Heroes.Lankit(w, null, 1700, 740, 500);
+
+        var stars = Ui.Node(w, "Stars", null, 960, 105);
+        for (int i = 0; i < ShadowRules.Stars; i++)
+        {
+            float x = 960 + (i - (ShadowRules.Stars - 1) / 2f) * 128f;
+            handler.StarsImage.Add(Star(w, stars, i + 1, x, 105, 110));
+        }
+    }
+
+    /// <summary>
+    /// The shadow: the picture drawn black, and over it the same picture in colour, unseen until "Match"
+    /// fades it in with a little bounce; "Reset" hides it again for the next shadow.
+    /// </summary>
+    private static FillButton ShadowDisplay(World w)
+    {
+        var shadow = Ui.Image(w, "Shadow", null, null, ShadowX, ShadowY, ShadowSize, ShadowSize, Color.black);
+        var colour = Ui.Image(w, "Colour", shadow.gameObject, null, ShadowX, ShadowY, ShadowSize, ShadowSize, Color.white.WithAlpha(0f));
+        var display = shadow.gameObject.AddComponent<FillButton>();
+        display.img = shadow;
+
+        void Hidden(GameObject g, float _)
+        {
+            colour.color = Color.white.WithAlpha(0f);
+            g.LocalScale = Vector3.One;
+        }
+        var still = new AnimationClip("Shadow", 0f, false, Hidden);
+        var reset = new AnimationClip(ShadowModeHandler.ResetTrigger, 0f, false, Hidden);
+        var match = new AnimationClip(ShadowModeHandler.MatchTrigger, MatchTime, false, (g, t) =>
+        {
+            float u = MathF.Min(t / MatchTime, 1f);
+            colour.sprite = shadow.sprite;
+            colour.color = Color.white.WithAlpha(MathF.Min(u * 1.8f, 1f));
+            g.LocalScale = Vector3.One * (1f + 0.12f * MathF.Sin(u * MathF.PI) * (1f - 0.4f * u));
+        });
+        Anims.Attach(shadow.gameObject, new StateController("Shadow", still)
+            .State(ShadowModeHandler.MatchTrigger, match)
+            .State(ShadowModeHandler.ResetTrigger, reset)
+            .OnTrigger(ShadowModeHandler.MatchTrigger, ShadowModeHandler.MatchTrigger)
+            .OnTrigger(ShadowModeHandler.ResetTrigger, ShadowModeHandler.ResetTrigger));
+        return display;
+    }
+
+    /// <summary>A white card that catches the tap, with the picture on it.</summary>
+    private static FillButton AnswerButton(World w, GameObject row, int number, float x, Action onClick)
+    {
+        var card = Ui.Rect(w, "Answer " + number, row, x, RowY, ButtonSize, ButtonSize, new Color(1f, 1f, 1f, 0.95f), 44);
+        var button = card.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
+        var picture = Ui.Image(w, "Picture", card.gameObject, null, x, RowY, ButtonSize - 40, ButtonSize - 40);
+        var fill = card.gameObject.AddComponent<FillButton>();
+        fill.img = picture;
+        return fill;
+    }
+
+    /// <summary>An empty star that turns full and bounces on "Match".</summary>
+    private static Image Star(World w, GameObject parent, int number, float x, float y, float size)
+    {
+        var star = Ui.Image(w, "Star " + number, parent, "ui/star_empty", x, y, size, size);
+        var still = new AnimationClip("Empty", 0f, false, (g, _) => g.LocalScale = Vector3.One);
+        var pop = new AnimationClip(ShadowModeHandler.MatchTrigger, 0.45f, false, (g, t) =>
+            g.LocalScale = Vector3.One * (0.55f + 0.45f * Anims.PopScale(t / 0.45f)));
+        Anims.Attach(star.gameObject, new StateController("Empty", still)
+            .State(ShadowModeHandler.MatchTrigger, pop)
+            .OnTrigger(ShadowModeHandler.MatchTrigger, ShadowModeHandler.MatchTrigger));
+        return star;
+    }
+}
