@@ -43,6 +43,12 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         key escape
         wait-log 20 Scene loaded: Home
         screenshot home-mode-panel
+        # Shadows, the fourth button of the panel, opens the shadow game; its back key leads home to the panel
+        click 560 770
+        wait-log 10 Scene loaded: Shadow
+        screenshot shadow
+        key escape
+        wait-log 10 Scene loaded: Home
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
         screenshot mode-panel-4x3
@@ -66,7 +72,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private static readonly string[] Shots =
     [
         "home", "mode-panel", "alphabet", "letter", "letter-half-traced", "level-page-again", "home-mode-panel",
-        "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
+        "shadow", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
     ];
 
     private static readonly (int R, int G, int B) Sky = (180, 226, 255), Panel = (255, 248, 230);
@@ -81,6 +87,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         ("letter", 1760, 560, "the play screen's Next button", c => Near(c, (62, 166, 242))),
         ("level-page-again", 240, 380, "the level page again after the back key", c => Near(c, (252, 251, 255))),
         ("home-mode-panel", 960, 540, "the mode panel reopened on the way home", c => Near(c, Panel)),
+        ("shadow", 592, 772, "the first answer card of the shadow game", c => Near(c, (250, 250, 250))),
         ("home-again", 960, 540, "the home menu with the panel closed by the back key", c => Near(c, Sky)),
         ("exit-question", 960, 540, "the exit question", c => Near(c, Panel)),
         ("exit-question-closed", 960, 540, "the home menu: the back key answered No", c => Near(c, Sky)),
