@@ -22,6 +22,7 @@ cd "$here"
 ./make-sounds.py
 if [ "${1:-}" = "--compare" ]; then ./compare-voices.py; fi
 ./make-voices.py > /dev/null && head -2 voice-check.txt
+./check-letter-voices.py > /dev/null && head -2 letter-voice-check.txt
 ./make-manifest.py
 ./check-audio.sh
 du -sh "$here/../assets"

@@ -3,7 +3,8 @@
 and the praises, in one voice.
 
 Made from: Festival (Debian festival) with the HTS voice cmu_us_slt_arctic_hts (Debian
-festvox-us-slt-hts). sox trims leading and trailing silence and shifts the pitch: the narrator
+festvox-us-slt-hts). sox shifts the pitch (the silence before and after speech is cut by
+energy against the clip's loudest moment, so a soft end such as the "f" of "ef" stays): the narrator
 (letters, numbers, praises) a little lower than the raw voice for warmth, Tubbo lower still,
 Lankit higher. Each clip is then levelled to -18 dBFS RMS (peaks below -1.5 dBFS) and written
 as 22.05 kHz mono Ogg Vorbis. The texts are in tools/voice_lines.py.
@@ -24,7 +25,9 @@ eleven number words and eleven lines spoken by every Debian voice available here
 The recogniser hears the voice better a little lower (the raw voice's "two", "four", "six" came
 out as "q", "far", "sent"; 350 cents lower all three were right), which is one more reason for
 the narrator's shift. The rates of the finished clips are written to tools/voice-check.txt by
-this script (letters are judged by length and loudness there, not by the recogniser). A phrase
+this script; letters are not judged by the recogniser but by the sounds of their names
+(tools/check-letter-voices.py, figures in tools/letter-voice-check.txt), and a letter that
+fails that check is rendered again like a misheard phrase. A phrase
 the recogniser mishears is rendered again at a few nearby pitch/tempo settings of its speaker
 and the clearest take is kept. Finished clips when this was written: 16/22 phrases exact,
 84.0 % word accuracy (tools/voice-check.txt has the latest run). The misses that remain are
@@ -45,6 +48,7 @@ sys.path.insert(0, os.path.join(HERE, "lib"))
 sys.path.insert(0, HERE)
 from tts import synth, recognise, word_errors  # noqa: E402
 from audiokit import level, write_ogg, rms_active, db  # noqa: E402
+from speechcheck import frames, measure, problems, HOP_S, HISS, HISS_SHARE, SPEECH_DB  # noqa: E402
 import voice_lines as L  # noqa: E402
 
 OUT = os.path.join(os.path.dirname(HERE), "assets", "voices")
@@ -53,6 +57,8 @@ SR = 22050
 PITCH = {"narrator": -150, "tubbo": -400, "lankit": 0}     # cents
 TEMPO = {"narrator": 0.95, "tubbo": 0.93, "lankit": 1.04}  # slow and heavy Tubbo, quick light Lankit
 VOICE_RMS = -18.0
+HISS_LIFT_DB = -26.0
+TRIM_DB = -52.0   # quieter than this against the loudest 20 ms is silence (or the voice's own noise)
 
 
 def clips():
@@ -68,17 +74,59 @@ def render(name, text, who, pitch, tempo, tmp):
     if not os.path.exists(raw):
         synth(VOICE, text, raw)
     subprocess.run(["sox", "-G", raw, "-c", "1", wav,
-                    "silence", "1", "0.01", "0.6%", "reverse", "silence", "1", "0.01", "0.6%", "reverse",
                     "pitch", str(pitch), "tempo", "-s", str(tempo), "rate", "-v", str(SR),
                     "highpass", "70"], check=True)
     with wave.open(wav) as w:
         x = np.frombuffer(w.readframes(w.getnframes()), "<i2").astype(float) / 32768
+    x = trim(x)
+    letter = name[len("letter_"):] if name.startswith("letter_") else None
+    if HISS.get(letter) == "end":
+        x = lift_end_hiss(x)
     fi, fo = int(0.005 * SR), int(0.02 * SR)       # no click at either end, then a breath of room
     x = x.copy()
     x[:fi] *= np.linspace(0, 1, fi)
     x[-fo:] *= np.linspace(1, 0, fo)
     x = np.concatenate([np.zeros(int(0.03 * SR)), x, np.zeros(int(0.06 * SR))])
     return level(x, VOICE_RMS, SR)
+
+
+def trim(x):
+    """Cuts the silence before and after speech. The edge is found by energy against the clip's
+    loudest moment, not by a fixed amplitude: a soft sound at the end of a word (the "f" of "ef",
+    some 40 dB under its vowel) is part of the word and stays."""
+    lv, _ = frames(x, SR)
+    keep = np.nonzero(lv > TRIM_DB)[0]
+    if len(keep) == 0:
+        return x
+    hop = int(HOP_S * SR)
+    return x[keep[0] * hop: min(len(x), (keep[-1] + 2) * hop)]
+
+
+def lift_end_hiss(x):
+    """The voice says the "f" of "ef" some 40 dB under its vowel: there, but lost on a tablet's
+    speaker. A name that ends in a hiss gets that hiss raised to HISS_LIFT_DB under the loudest
+    moment when it is fainter (never more than +18 dB), faded in over 30 ms; a strong s or ks is left
+    as it is."""
+    lv, share = frames(x, SR)
+    hop = int(HOP_S * SR)
+    speech = np.nonzero(lv > SPEECH_DB)[0]
+    if len(speech) == 0:
+        return x
+    i = speech[-1]
+    while i >= 0 and share[i] > HISS_SHARE and lv[i] > SPEECH_DB:
+        i -= 1
+    start = i + 1
+    if start > speech[-1]:
+        return x
+    gain_db = min(18.0, HISS_LIFT_DB - float(lv[start:speech[-1] + 1].max()))
+    if gain_db <= 0:
+        return x
+    g = np.ones(len(x))
+    a = start * hop + hop          # the first hissing frame's middle
+    ramp = int(0.03 * SR)
+    g[a:] = 10 ** (gain_db / 20)
+    g[max(0, a - ramp):a] = np.linspace(1, 10 ** (gain_db / 20), a - max(0, a - ramp))
+    return x * g
 
 
 def hear(x, name, text, tmp):
@@ -97,12 +145,18 @@ def make(clip, tmp):
     """Renders a clip at the speaker's pitch and tempo. A phrase the recogniser mishears is
     tried again at a few nearby settings of the same speaker and the clearest take is kept."""
     name, text, who, judged = clip
+    letter = name[len("letter_"):] if name.startswith("letter_") else None
     p0, t0 = PITCH[who], TEMPO[who]
-    takes = [(p0, t0)] + ([(p0, t0 - 0.1), (p0 - 100, t0), (p0 - 100, t0 - 0.1), (p0 + 100, t0)] if judged else [])
+    retakes = [(p0, t0 - 0.1), (p0 - 100, t0), (p0 - 100, t0 - 0.1), (p0 + 100, t0)]
+    takes = [(p0, t0)] + (retakes if judged or letter else [])
     best = None
     for p, t in takes:
         x = render(name, text, who, p, t, tmp)
-        heard, errs, words = hear(x, name, text, tmp) if judged else ("", 0, 0)
+        if letter:
+            # a letter is judged by the sounds of its name (tools/check-letter-voices.py), not the recogniser
+            errs, words, heard = len(problems(letter, measure(x, SR))), 0, ""
+        else:
+            heard, errs, words = hear(x, name, text, tmp) if judged else ("", 0, 0)
         if best is None or errs < best[2]:
             best = (x, heard, errs, words, (p, t))
         if errs == 0:
