@@ -3,8 +3,9 @@
 and the praises, in one voice.
 
 Made from: Festival (Debian festival) with the HTS voice cmu_us_slt_arctic_hts (Debian
-festvox-us-slt-hts). sox shifts the pitch (the silence before and after speech is cut by
-energy against the clip's loudest moment, so a soft end such as the "f" of "ef" stays): the narrator
+festvox-us-slt-hts). sox trims leading and trailing silence (a letter's name is cut by energy
+against its loudest moment instead, so a soft end such as the "f" of "ef" stays) and shifts the
+pitch: the narrator
 (letters, numbers, praises) a little lower than the raw voice for warmth, Tubbo lower still,
 Lankit higher. Each clip is then levelled to -18 dBFS RMS (peaks below -1.5 dBFS) and written
 as 22.05 kHz mono Ogg Vorbis. The texts are in tools/voice_lines.py.
@@ -73,13 +74,17 @@ def render(name, text, who, pitch, tempo, tmp):
     wav = os.path.join(tmp, name + ".wav")
     if not os.path.exists(raw):
         synth(VOICE, text, raw)
-    subprocess.run(["sox", "-G", raw, "-c", "1", wav,
+    letter = name[len("letter_"):] if name.startswith("letter_") else None
+    # Phrases lose their silence to sox at a fixed amplitude. A letter name is one short word that
+    # may end softly (the "f" of "ef"), so it is cut by energy instead (trim) and keeps that end.
+    silence = [] if letter else ["silence", "1", "0.01", "0.6%", "reverse", "silence", "1", "0.01", "0.6%", "reverse"]
+    subprocess.run(["sox", "-G", raw, "-c", "1", wav, *silence,
                     "pitch", str(pitch), "tempo", "-s", str(tempo), "rate", "-v", str(SR),
                     "highpass", "70"], check=True)
     with wave.open(wav) as w:
         x = np.frombuffer(w.readframes(w.getnframes()), "<i2").astype(float) / 32768
-    x = trim(x)
-    letter = name[len("letter_"):] if name.startswith("letter_") else None
+    if letter:
+        x = trim(x)
     if HISS.get(letter) == "end":
         x = lift_end_hiss(x)
     fi, fo = int(0.005 * SR), int(0.02 * SR)       # no click at either end, then a breath of room
