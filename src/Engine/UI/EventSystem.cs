@@ -107,7 +107,7 @@ public sealed class EventSystem
 
     private static bool HasHandlers(GameObject o)
     {
-        foreach (var c in o.AllComponents)
+        foreach (var c in o.Components)
             if (!c.IsDestroyed && c is Behaviour b && b.isActiveAndEnabled && (c is IPointerDownHandler || c is IDragHandler || c is IPointerUpHandler))
                 return true;
         return false;
@@ -116,7 +116,7 @@ public sealed class EventSystem
     private static void Collect<T>(GameObject o, List<T> into) where T : class
     {
         into.Clear();
-        foreach (var c in o.AllComponents)
+        foreach (var c in o.Components)
             if (!c.IsDestroyed && c is T t && c is Behaviour b && b.isActiveAndEnabled) into.Add(t);
     }
 
