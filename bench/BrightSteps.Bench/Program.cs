@@ -6,6 +6,7 @@ return args.Length > 0 ? args[0] switch
     "startup" => StartupBench.Run(args[1..]),
     "frame" => args.Length > 1 ? FrameBench.Run(args[1]) : FrameBench.Run(),
     "shadow" => ShadowBench.Run(),
+    "puzzle" => PuzzleBench.Run(),
     "bare-window" => BareWindow.Run(),
     "gallery" => Gallery(args[1..]),
     _ => Usage(),
@@ -23,6 +24,6 @@ static int Gallery(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | gallery [desktop options] | bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | puzzle | gallery [desktop options] | bare-window");
     return 2;
 }
