@@ -49,6 +49,13 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         screenshot shadow
         key escape
         wait-log 10 Scene loaded: Home
+        # Puzzle, the third button of the panel, opens a board of five outlines and five pieces
+        click 1360 440
+        wait-log 20 Scene loaded: Puzzle
+        screenshot puzzle
+        # the back key goes home on the mode panel
+        key escape
+        wait-log 20 Scene loaded: Home
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
         screenshot mode-panel-4x3
@@ -72,7 +79,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private static readonly string[] Shots =
     [
         "home", "mode-panel", "alphabet", "letter", "letter-half-traced", "level-page-again", "home-mode-panel",
-        "shadow", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
+        "shadow", "puzzle", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
     ];
 
     private static readonly (int R, int G, int B) Sky = (180, 226, 255), Panel = (255, 248, 230);
@@ -88,6 +95,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         ("level-page-again", 240, 380, "the level page again after the back key", c => Near(c, (252, 251, 255))),
         ("home-mode-panel", 960, 540, "the mode panel reopened on the way home", c => Near(c, Panel)),
         ("shadow", 592, 772, "the first answer card of the shadow game", c => Near(c, (250, 250, 250))),
+        ("puzzle", 780, 95, "the first of the puzzle's four stars, still empty", c => Near(c, (233, 227, 216))),
         ("home-again", 960, 540, "the home menu with the panel closed by the back key", c => Near(c, Sky)),
         ("exit-question", 960, 540, "the exit question", c => Near(c, Panel)),
         ("exit-question-closed", 960, 540, "the home menu: the back key answered No", c => Near(c, Sky)),
