@@ -137,22 +137,24 @@ public class ShadowPlayTests
             poses.Add(tubbo.sprite!.Name);
         }
         Assert.Equal(["hero/tubbo_idle", "hero/tubbo_talk"], poses.Order());
-        rig.Host.Run(1.5f);
+        rig.Host.Run(rig.Game.soundManager.tubboSound[0].length);
+        Assert.False(rig.Game.soundManager.audioSourceTubbo.isPlaying);
         Assert.Equal("hero/tubbo_idle", tubbo.sprite!.Name);
     }
 
+    // The second wrong tap comes a share of Tubbo's line after the first. Both prompts wake a second after
+    // their taps, so the second finds the first still playing while that share is below one.
     [Theory]
-    // a second wrong tap while the first prompt still plays as its own prompt wakes: one prompt
-    [InlineData(0.3f, 1)]
-    [InlineData(1.2f, 1)]
-    // the first prompt (1.5 s long) is over when the second wakes: two
-    [InlineData(1.6f, 2)]
-    public void Two_wrong_taps_give_one_prompt_when_the_first_still_plays_as_the_second_wakes(float apart, int prompts)
+    [InlineData(0.2f, 1)]
+    [InlineData(0.8f, 1)]
+    [InlineData(1.1f, 2)]
+    public void Two_wrong_taps_give_one_prompt_when_the_first_still_plays_as_the_second_wakes(float shareOfLine, int prompts)
     {
         var rig = ShadowRig.Open();
+        float line = rig.Game.soundManager.tubboSound[0].length;
         int plays = rig.Mark;
         rig.TapWrong();
-        rig.Host.Run(apart - 2 * Frame);
+        rig.Host.Run(shareOfLine * line - 2 * Frame);
         rig.TapWrong();
         rig.Host.Run(3f);
         Assert.Equal(prompts, rig.PromptsSince(plays));
