@@ -23,6 +23,7 @@ cd "$here"
 if [ "${1:-}" = "--compare" ]; then ./compare-voices.py; fi
 ./make-voices.py > /dev/null && head -2 voice-check.txt
 ./check-letter-voices.py > /dev/null && head -2 letter-voice-check.txt
+./make-letters.py
 ./make-manifest.py
 ./check-audio.sh
 du -sh "$here/../assets"
