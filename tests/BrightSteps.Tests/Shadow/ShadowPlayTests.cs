@@ -129,14 +129,11 @@ public class ShadowPlayTests
         var rig = ShadowRig.Open();
         var tubbo = rig.Mode.Object("Tubbo").GetComponent<Image>()!;
         rig.TapWrong();
-        rig.Host.Run(1.05f);
-        var poses = new HashSet<string>();
-        for (int i = 0; i < 40; i++)
-        {
-            rig.Host.Step();
-            poses.Add(tubbo.sprite!.Name);
-        }
-        Assert.Equal(["hero/tubbo_idle", "hero/tubbo_talk"], poses.Order());
+        rig.Host.Run(0.9f);
+        Assert.Equal("hero/tubbo_idle", tubbo.sprite!.Name);
+        rig.Host.Run(0.15f);
+        Assert.True(rig.Game.soundManager.audioSourceTubbo.isPlaying);
+        Assert.Equal("hero/tubbo_talk", tubbo.sprite!.Name);
         rig.Host.Run(rig.Game.soundManager.tubboSound[0].length);
         Assert.False(rig.Game.soundManager.audioSourceTubbo.isPlaying);
         Assert.Equal("hero/tubbo_idle", tubbo.sprite!.Name);
