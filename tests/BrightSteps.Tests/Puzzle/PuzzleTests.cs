@@ -207,6 +207,8 @@ public class PuzzleTests
         Assert.Equal(["sfx/select", "sfx/right", "sfx/star", "sfx/win"], rig.Mode.PlaysSince(mark));
         Assert.Equal(4, board.StarCounter);
         Assert.True(rig.Mode.Won);
+        // the last piece is not left gliding above the win panel's dimmer
+        Assert.False(rig.Piece(4).DrawOnTop);
         Assert.Equal(ModeState.Won, rig.Mode.Flow.State);
         // an advert that opens holds the game's clock: count frames
         rig.Host.Step(150);

@@ -69,7 +69,12 @@ public sealed class DisarrangeImage : Behaviour
                 FinishCounter++;
                 soundManager.SoundPlay(soundManager.Right);
                 record.isFixed = true;
-                if (FinishCounter == PuzzleRules.PiecesPerBoard) BoardComplete();
+                if (FinishCounter == PuzzleRules.PiecesPerBoard)
+                {
+                    BoardComplete();
+                    // the win panel opens now: the last piece lands at once rather than glide over its dimmer
+                    if (CommonMode.Flow.State == ModeState.Won) snap?.Rest();
+                }
             }
             else
             {
