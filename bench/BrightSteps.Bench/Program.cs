@@ -7,6 +7,7 @@ return args.Length > 0 ? args[0] switch
     "frame" => args.Length > 1 ? FrameBench.Run(args[1]) : FrameBench.Run(),
     "shadow" => ShadowBench.Run(),
     "puzzle" => PuzzleBench.Run(),
+    "counting" => CountingBench.Run(),
     "bare-window" => BareWindow.Run(),
     "gallery" => Gallery(args[1..]),
     _ => Usage(),
@@ -24,6 +25,6 @@ static int Gallery(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | puzzle | gallery [desktop options] | bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | puzzle | counting | gallery [desktop options] | bare-window");
     return 2;
 }

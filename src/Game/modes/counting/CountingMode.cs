@@ -13,6 +13,7 @@ public sealed class CountingMode : Behaviour
     public const string PlayTrigger = "Play";
     /// <summary>The colour of the tiles whose numbers are on the board.</summary>
     public static readonly Color InPlay = new(0f, 1f, 0f, 1f);
+    private static readonly WaitForSeconds CountStep = new(CountingRules.CountStep);
 
     public CommonModeHandler CommonMode;
     public SoundManager soundManager;
@@ -55,7 +56,7 @@ public sealed class CountingMode : Behaviour
             {
                 soundManager.SoundPlay(soundManager.numbers[k + 1]);
                 slot.GetComponent<Animator>()?.SetTrigger(PlayTrigger);
-                yield return new WaitForSeconds(CountingRules.CountStep);
+                yield return CountStep;
                 Debug.Log(k.ToString());
             }
             else isOneAnim = false;
