@@ -39,6 +39,9 @@ def eyes(pos, r, look=(0, 3), kind="open"):
                     f'<circle cx="{x + look[0]}" cy="{y + look[1]}" r="{r * 0.58}" fill="{INK}"/>'
                     f'<circle cx="{x + look[0] - r * 0.2}" cy="{y + look[1] - r * 0.25}" r="{r * 0.22}" fill="#ffffff"/>'
                     f'<circle cx="{x + look[0] + r * 0.22}" cy="{y + look[1] + r * 0.2}" r="{r * 0.09}" fill="#ffffff"/>')
+        elif kind == "closed":  # a blink: lids down, a soft arc curving the other way from "happy"
+            out += (f'<path d="M{x - r * 0.85},{y + r * 0.05} Q{x},{y + r * 0.75} {x + r * 0.85},{y + r * 0.05}" fill="none" '
+                    f'stroke="{INK}" stroke-width="{r * 0.26}" stroke-linecap="round"/>')
         elif kind == "happy":   # closed, smiling arcs
             out += (f'<path d="M{x - r * 0.8},{y + r * 0.25} Q{x},{y - r * 0.9} {x + r * 0.8},{y + r * 0.25}" fill="none" '
                     f'stroke="{INK}" stroke-width="{r * 0.3}" stroke-linecap="round"/>')
@@ -75,6 +78,7 @@ T_W, T_H = 448, 512
 T_BODY, T_BELLY = "#ff9838", "#ffd9a6"
 T_POSES = {  # arms (left hand, right hand), eyes, mouth, cheeks puffed
     "idle": (((52, 372), (396, 372)), "open", "smile", False),
+    "blink": (((52, 372), (396, 372)), "closed", "smile", False),   # idle with the eyes shut, for the home menu
     "clap1": (((40, 214), (408, 214)), "open", "grin", False),
     "clap2": (((210, 396), (238, 396)), "happy", "grin", False),
     "eat_open": (((58, 250), (390, 250)), "open", "wide", False),
@@ -117,6 +121,7 @@ L_W, L_H = 320, 512
 L_BODY, L_BELLY = "#8b6cf2", "#d9ccff"
 L_POSES = {
     "idle": (((72, 352), (248, 352)), "open", "smile"),
+    "blink": (((72, 352), (248, 352)), "closed", "smile"),
     "clap1": (((34, 150), (286, 150)), "open", "grin"),
     "clap2": (((150, 300), (170, 300)), "happy", "grin"),
     "eat_open": (((50, 214), (270, 214)), "open", "wide"),

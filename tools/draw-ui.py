@@ -357,6 +357,11 @@ BG = {  # sky top, sky bottom, far hills, near hills, extra accent
     "colour": ("#9ee6f0", "#e2fafd", "#b9eab0", "#8ed884", "#ffffff"),
 }
 
+# Where the sun stands, in background units (512 x 288 for the 1920 x 1080 canvas), when not at the top
+# right. On the home menu the sound and music switches sit at the top right, and a sun glowing behind
+# one of them made it look chosen; there it stands in the open sky left of the middle, above the title.
+SUN = {"home": (190, 36)}
+
 
 def cloud(x, y, s, op=0.85):
     return (f'<g fill="#ffffff" opacity="{op}"><ellipse cx="{x}" cy="{y}" rx="{34 * s}" ry="{14 * s}"/>'
@@ -371,7 +376,8 @@ def backgrounds():
                 f'<stop offset="1" stop-color="{acc}" stop-opacity="0"/></radialGradient>')
         body = '<rect width="512" height="288" fill="url(#sky)"/>'
         if name in ("home", "counting", "shadow"):
-            body += '<circle cx="430" cy="58" r="70" fill="url(#glow)"/>' f'<circle cx="430" cy="58" r="24" fill="{acc}"/>'
+            sx, sy = SUN.get(name, (430, 58))
+            body += f'<circle cx="{sx}" cy="{sy}" r="70" fill="url(#glow)"/>' f'<circle cx="{sx}" cy="{sy}" r="24" fill="{acc}"/>'
         else:
             body += '<circle cx="420" cy="50" r="110" fill="url(#glow)" opacity="0.7"/>'
         if name == "colour":

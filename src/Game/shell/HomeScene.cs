@@ -22,10 +22,17 @@ public static class HomeScene
         var click = a.Clip("sfx/click");
 
         Ui.Image(w, "Title", null, "ui/title", 960, 300, 980, 330);
-        var tubbo = Ui.Image(w, "Tubbo", null, "hero/tubbo_idle", 370, 700, 460, 560).gameObject;
-        Anims.Attach(tubbo, new StateController("hop", Anims.Hop(tubbo, 30, 0.6f, 2)));
-        var lankit = Ui.Image(w, "Lankit", null, "hero/lankit_idle", 1560, 690, 340, 600).gameObject;
-        Anims.Attach(lankit, new StateController("hop", Anims.Hop(lankit, 30, 0.6f, 2)));
+        HeroLife Alive(Image img, string blink, int seed)
+        {
+            var life = img.gameObject.AddComponent<HeroLife>();
+            life.image = img;
+            life.rest = img.sprite!;
+            life.blink = a.Picture(blink);
+            life.seed = seed;
+            return life;
+        }
+        Alive(Ui.Image(w, "Tubbo", null, "hero/tubbo_idle", 370, 700, 460, 560), "hero/tubbo_blink", 7);
+        Alive(Ui.Image(w, "Lankit", null, "hero/lankit_idle", 1560, 690, 340, 600), "hero/lankit_blink", 11).momentSeconds = 1.4f;
 
         var handlerObj = w.CreateObject("GuiHomeHandler");
         var home = handlerObj.AddComponent<GuiHomeHandler>();
