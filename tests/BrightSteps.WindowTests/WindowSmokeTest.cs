@@ -56,6 +56,15 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         # the back key goes home on the mode panel
         key escape
         wait-log 20 Scene loaded: Home
+        # Counting, the second button of the panel: on the first visit its hint shows; Start closes it
+        click 960 450
+        wait-log 20 Scene loaded: Counting
+        screenshot counting-hint
+        click 960 800
+        screenshot counting
+        # its back button goes home on the mode panel
+        click 120 200
+        wait-log 20 Scene loaded: Home
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
         screenshot mode-panel-4x3
@@ -79,7 +88,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private static readonly string[] Shots =
     [
         "home", "mode-panel", "alphabet", "letter", "letter-half-traced", "level-page-again", "home-mode-panel",
-        "shadow", "puzzle", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
+        "shadow", "puzzle", "counting-hint", "counting", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
     ];
 
     private static readonly (int R, int G, int B) Sky = (180, 226, 255), Panel = (255, 248, 230);
@@ -96,6 +105,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         ("home-mode-panel", 960, 540, "the mode panel reopened on the way home", c => Near(c, Panel)),
         ("shadow", 592, 772, "the first answer card of the shadow game", c => Near(c, (250, 250, 250))),
         ("puzzle", 780, 95, "the first of the puzzle's four stars, still empty", c => Near(c, (233, 227, 216))),
+        ("counting-hint", 960, 540, "the counting hint's picture of a group", c => Near(c, Panel)),
+        ("counting", 300, 450, "the first group's card, the hint closed", c => Near(c, Panel)),
         ("home-again", 960, 540, "the home menu with the panel closed by the back key", c => Near(c, Sky)),
         ("exit-question", 960, 540, "the exit question", c => Near(c, Panel)),
         ("exit-question-closed", 960, 540, "the home menu: the back key answered No", c => Near(c, Sky)),
