@@ -206,8 +206,11 @@ public sealed class InputScript
                     break;
             }
             Advance();
-            // A press, move or release has to reach the game before the next command changes it again.
+            // A press, move or release has to reach the game before the next command changes it again; so
+            // does the lift of a click, which must happen where the click was, not where the next one goes.
             if (c.Kind is ScriptCommandKind.Press or ScriptCommandKind.Move or ScriptCommandKind.Release) return;
+            if (c.Kind == ScriptCommandKind.Click && !Finished && _commands[_next].Kind is ScriptCommandKind.Click
+                    or ScriptCommandKind.Press or ScriptCommandKind.Move) return;
         }
     }
 

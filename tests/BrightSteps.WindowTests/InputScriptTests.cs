@@ -66,6 +66,22 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_click_straight_after_a_click_lifts_the_first_where_it_was()
+    {
+        var s = InputScript.Parse("click 100 200\nclick 700 800");
+        var frames = new List<(Vector2, bool)>();
+        for (int f = 0; f < 8; f++)
+        {
+            s.Tick(f / 60.0, _ => 0);
+            frames.Add((s.Pointer, s.Pressed));
+        }
+        var first = new Vector2(100, 200);
+        var second = new Vector2(700, 800);
+        Assert.Equal([(first, false), (first, true), (first, true), (first, false),
+                      (second, false), (second, true), (second, true), (second, false)], frames);
+    }
+
+    [Fact]
     public void Waits_by_the_clock_and_for_log_lines()
     {
         var s = InputScript.Parse("wait 0.5\nwait-log 2 Awake\nwait-log 2 Awake\nquit");
