@@ -108,6 +108,9 @@ public class CountingDragTests
         Assert.True(c.Rig.RunUntilLog("assigned", 0.5f));
         Assert.Equal(ModeState.Playing, c.Rig.Flow.State);
         Assert.All(c.Mode.NumberPanel, t => Assert.Equal(Home(t.GetComponent<NumberIndex>()!), t.gameObject.Position));
+        // the row is where it was built, hidden tile 0 included
+        Assert.Equal(Enumerable.Range(0, 6).Select(n => new Vector2(CountingScene.TileX(n), CountingScene.TileY)),
+            c.Mode.NumberPanel.Select(t => c.Rig.PointOf(t.gameObject)));
         Assert.All(c.Groups, g => Assert.False(g.isUsed));
         Assert.Equal(c.Counts.Order(), c.GreenTiles());
         Assert.Empty(c.Pictures.Intersect(oldPictures));
@@ -134,6 +137,7 @@ public class CountingDragTests
     public void The_sixteenth_drop_wins_once_with_the_win_sound_and_one_advert_offer(bool adverts)
     {
         var c = CountingRig.Open(adverts: adverts);
+        Assert.Equal(adverts, CorvaneSdk.instance != null);
         for (int board = 0; board < 3; board++)
         {
             c.CompleteBoard();

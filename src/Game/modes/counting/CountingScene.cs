@@ -98,6 +98,9 @@ public static class CountingScene
         tile.raycastTarget = true;
         var number = tile.gameObject.AddComponent<NumberIndex>();
         number.index = n;
+        // the hidden tile 0 never starts, so its home is written here (the others record theirs again at start)
+        var home = tile.gameObject.Position;
+        number.initialPos = new Vector2(home.X, home.Y);
         tile.gameObject.AddComponent<DragAndSnap>();
         var events = tile.gameObject.AddComponent<PointerEvents>();
         events.onPointerDown.Add(_ => mode.Down(n));
