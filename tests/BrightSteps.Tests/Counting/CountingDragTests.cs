@@ -40,7 +40,7 @@ public class CountingDragTests
         Assert.False(glow.ActiveSelf);
         Assert.Equal(lands, c.Groups[1].isUsed);
         Assert.Equal(lands ? 1 : 0, c.Mode.FinishCounter);
-        if (lands) Assert.Equal(c.Rig.PointOf(target), c.Rig.PointOf(tile));
+        if (lands) Assert.Equal(target.Position, tile.Position);
         else Assert.Equal(Home(number), tile.Position);
         // the other groups, still waiting for their own tiles, say so
         Assert.Equal(3, c.Host.CountLog("Second Else"));

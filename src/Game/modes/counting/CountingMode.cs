@@ -163,6 +163,7 @@ public sealed class CountingMode : Behaviour
                     Debug.Log("Complete");
                     soundManager.SoundPlay(soundManager.Right);
                     piece.SnapTo(target);
+                    ButtonIndex.gameObject.Position = target.Position;
                     FinishCounter++;
                     group.isUsed = true;
                     if (FinishCounter == CountingRules.DropsPerBoard) BoardComplete();
