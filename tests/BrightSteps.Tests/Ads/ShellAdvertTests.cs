@@ -12,7 +12,8 @@ public class ShellAdvertTests
         var clock = new ManualAdScheduler();
         var host = new HeadlessHost(new BrightStepsGame { Ads = AdsMode.On, AdScheduler = clock }, new HeadlessOptions
         {
-            Setup = w => w.Scenes.Register(SceneNames.Counting, x => ModeScene.Build(x, "bg/counting", [])),
+            // the real counting scene, its first-play hint already seen (it would lie over the back button)
+            Setup = w => w.Prefs.SetInt(PrefsClass.ForFirstCounting + SceneNames.Counting, 1),
         });
         host.Step();
         clock.Advance(5);
