@@ -71,7 +71,8 @@ public static class CommandLine
                 case "--script":
                 {
                     var v = Value();
-                    if (error == null && !File.Exists(v)) error = $"script file '{v}' does not exist";
+                    if (error == null && Directory.Exists(v)) error = $"'{v}' is a folder, not a script file";
+                    else if (error == null && !File.Exists(v)) error = $"script file '{v}' does not exist";
                     o = o with { ScriptFile = v };
                     break;
                 }

@@ -27,4 +27,10 @@ if (options.ScriptFile != null)
     }
 }
 
+if (DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine($"Bright Steps: no display to open the window on: {noDisplay}");
+    return DisplayCheck.ExitCode;
+}
+
 return DesktopHost.Run(new BrightStepsGame { Ads = options.Ads }, options, script);

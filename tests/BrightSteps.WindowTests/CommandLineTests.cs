@@ -36,6 +36,7 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--fullscreen=yes" }, "takes no value")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "does not exist")]
+    [InlineData(new[] { "--script", "/tmp" }, "'/tmp' is a folder, not a script file")]
     public void Refuses_with_a_reason(string[] args, string reason)
     {
         var r = CommandLine.Parse(args);

@@ -30,7 +30,7 @@ public sealed class DesktopProcess : IDisposable
     /// Starts the built game. Without <paramref name="withDisplay"/> the X display is hidden from it, so a
     /// run that should stop before opening a window cannot open one by mistake.
     /// </summary>
-    public static DesktopProcess Start(IEnumerable<string> args, string? dataDir, bool withDisplay)
+    public static DesktopProcess Start(IEnumerable<string> args, string? dataDir, bool withDisplay, IReadOnlyDictionary<string, string?>? environment = null)
     {
         ProcessStartInfo psi;
         if (Environment.GetEnvironmentVariable(ShippedBuildVariable) is { Length: > 0 } exe)
@@ -53,6 +53,11 @@ public sealed class DesktopProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (dataDir != null) psi.Environment["BRIGHTSTEPS_DATA_DIR"] = dataDir;
         if (!withDisplay) psi.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         return new DesktopProcess(Process.Start(psi)!);
     }
 

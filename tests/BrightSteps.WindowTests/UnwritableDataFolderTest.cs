@@ -1,0 +1,96 @@
+using Xunit.Abstractions;
+
+namespace BrightSteps.WindowTests;
+
+/// <summary>
+/// The real game with a data folder that cannot exist (its path runs through a regular file): no log file
+/// and no settings file can be written. It must play on all the same — home menu, a letter traced — keep
+/// redrawing, say once why the settings are not kept, say so again as it quits, and exit 0.
+/// </summary>
+public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-readonly-").FullName;
+
+    private const string Script = """
+        wait-log 40 Awake
+        wait 1.5
+        screenshot home
+        click 960 760
+        wait 1.5
+        screenshot mode-panel
+        click 560 450
+        wait 2.5
+        click 175 465
+        wait 1.5
+        screenshot letter
+        press 960 285
+        move 935 350
+        move 905 420
+        move 880 490
+        move 855 560
+        wait 0.3
+        screenshot letter-half-traced
+        release
+        wait 0.5
+        key escape
+        wait 1
+        key escape
+        wait 2
+        key escape
+        wait 0.5
+        click 130 200
+        wait 0.5
+        click 800 650
+        wait 5
+        """;
+
+    [NeedsDisplayFact]
+    public void The_game_plays_redraws_and_quits_cleanly_keeping_its_settings_in_memory()
+    {
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the data folder's parent should be");
+        var data = Path.Combine(blocker, "bright-steps");
+        var shots = Path.Combine(_dir, "shots");
+        var script = Path.Combine(_dir, "walk.txt");
+        File.WriteAllText(script, Script);
+
+        using var game = DesktopProcess.Start(["--data-dir", data, "--screenshot-dir", shots, "--script", script, "--seed", "1"], null, withDisplay: true);
+        bool exited = game.WaitForExit(TimeSpan.FromSeconds(90));
+        output.WriteLine(game.Stdout);
+        output.WriteLine(game.Stderr);
+        Assert.True(exited, "the game did not quit within 90 s");
+        Assert.Equal(0, game.ExitCode);
+
+        var log = game.Stdout.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Contains(log, l => l.StartsWith("ERROR The log file ") && l.Contains("logging to the console only"));
+        var saveErrors = log.Where(l => l.StartsWith("ERROR Stored settings could not be saved")).ToList();
+        Assert.True(saveErrors.Count == 1, "expected one line saying why the settings are not kept:\n" + string.Join("\n", saveErrors));
+        Assert.Contains(blocker, saveErrors[0]);
+        Assert.Contains(log, l => l.StartsWith("ERROR The last changes to the stored settings could not be kept"));
+        Assert.DoesNotContain(log, l => l.Contains("failed in") || l.Contains("Unhandled exception"));
+        Assert.True(log.Count(l => l == "INFO Awake") >= 2, "the home menu did not start, or the back key did not lead back to it");
+        Assert.Contains("INFO UP", log);
+        Assert.True(File.Exists(blocker) && !Directory.Exists(data));
+
+        string[] names = ["home", "mode-panel", "letter", "letter-half-traced"];
+        var pictures = names.Select(n => PngImage.Load(Path.Combine(shots, n + ".png"))).ToArray();
+        foreach (var (png, name) in pictures.Zip(names))
+            Assert.True(png.DistinctColours(limit: 2) > 1, $"screenshot {name} is blank");
+        for (int i = 1; i < pictures.Length; i++)
+            Assert.False(SamePixels(pictures[i - 1], pictures[i]), $"{names[i]} looks exactly like {names[i - 1]}: the window stopped redrawing");
+    }
+
+    private static bool SamePixels(PngImage a, PngImage b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return false;
+        for (int y = 0; y < a.Height; y += 3)
+            for (int x = 0; x < a.Width; x += 3)
+                if (a.Rgb(x, y) != b.Rgb(x, y)) return false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+}
