@@ -3,9 +3,10 @@ using Xunit.Abstractions;
 namespace BrightSteps.WindowTests;
 
 /// <summary>
-/// The real game with a data folder that cannot exist (its path runs through a regular file): no log file
-/// and no settings file can be written. It must play on all the same — home menu, a letter traced — keep
-/// redrawing, say once why the settings are not kept, say so again as it quits, and exit 0.
+/// The real game with a data folder that cannot exist (its path runs through a regular file), or on a full
+/// disk (the log and every new settings file lead to /dev/full): no log line and no settings file can be
+/// written. It must play on all the same — home menu, a letter traced — keep redrawing, say once why the
+/// settings are not kept, say so again as it quits, and exit 0.
 /// </summary>
 public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDisposable
 {
@@ -44,12 +45,26 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
         wait 5
         """;
 
-    [NeedsDisplayFact]
-    public void The_game_plays_redraws_and_quits_cleanly_keeping_its_settings_in_memory()
+    public static TheoryData<string> Folders => new() { "a path through a file", "a full disk" };
+
+    [NeedsDisplayTheory, MemberData(nameof(Folders))]
+    public void The_game_plays_redraws_and_quits_cleanly_keeping_its_settings_in_memory(string folder)
     {
         var blocker = Path.Combine(_dir, "not-a-folder");
-        File.WriteAllText(blocker, "a file where the data folder's parent should be");
-        var data = Path.Combine(blocker, "bright-steps");
+        string data;
+        if (folder == "a full disk")
+        {
+            if (!File.Exists("/dev/full")) return; // no device that is always full here
+            data = Path.Combine(_dir, "full");
+            Directory.CreateDirectory(data);
+            File.CreateSymbolicLink(Path.Combine(data, "log.txt"), "/dev/full");
+            File.CreateSymbolicLink(Path.Combine(data, "settings.txt.tmp"), "/dev/full");
+        }
+        else
+        {
+            File.WriteAllText(blocker, "a file where the data folder's parent should be");
+            data = Path.Combine(blocker, "bright-steps");
+        }
         var shots = Path.Combine(_dir, "shots");
         var script = Path.Combine(_dir, "walk.txt");
         File.WriteAllText(script, Script);
@@ -62,15 +77,16 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
         Assert.Equal(0, game.ExitCode);
 
         var log = game.Stdout.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
-        Assert.Contains(log, l => l.StartsWith("ERROR The log file ") && l.Contains("logging to the console only"));
+        if (folder == "a full disk") Assert.True(new FileInfo(Path.Combine(data, "log.txt")).LinkTarget == "/dev/full");
+        else Assert.Contains(log, l => l.StartsWith("ERROR The log file ") && l.Contains("logging to the console only"));
         var saveErrors = log.Where(l => l.StartsWith("ERROR Stored settings could not be saved")).ToList();
         Assert.True(saveErrors.Count == 1, "expected one line saying why the settings are not kept:\n" + string.Join("\n", saveErrors));
-        Assert.Contains(blocker, saveErrors[0]);
+        Assert.Contains(folder == "a full disk" ? data : blocker, saveErrors[0]);
         Assert.Contains(log, l => l.StartsWith("ERROR The last changes to the stored settings could not be kept"));
         Assert.DoesNotContain(log, l => l.Contains("failed in") || l.Contains("Unhandled exception"));
         Assert.True(log.Count(l => l == "INFO Awake") >= 2, "the home menu did not start, or the back key did not lead back to it");
         Assert.Contains("INFO UP", log);
-        Assert.True(File.Exists(blocker) && !Directory.Exists(data));
+        if (folder != "a full disk") Assert.True(File.Exists(blocker) && !Directory.Exists(data));
 
         string[] names = ["home", "mode-panel", "letter", "letter-half-traced"];
         var pictures = names.Select(n => PngImage.Load(Path.Combine(shots, n + ".png"))).ToArray();
