@@ -28,6 +28,8 @@ public sealed class ButtonColorChange : Behaviour
 
     public const string ChangeTrigger = "Change";
 
+    private static readonly WaitForSeconds PromptWait = new(ColourRules.PromptDelay);
+
     protected override void Start()
     {
         if (FirstPlayHint.ShowOnce(World, forFirst)) return;
@@ -57,7 +59,7 @@ public sealed class ButtonColorChange : Behaviour
     /// <summary>Tubbo asks for the colour a while after it changed, unless a right item has come since.</summary>
     public IEnumerator Tubbo()
     {
-        yield return new WaitForSeconds(ColourRules.PromptDelay);
+        yield return PromptWait;
         soundManager.TubboSoundPlay(soundManager.tubboSound[0]);
     }
 
