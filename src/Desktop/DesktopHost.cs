@@ -244,6 +244,7 @@ public sealed class DesktopHost
             if (frame % HousekeepingFrames == 0) Housekeeping(frame);
 
             double spent = (Stopwatch.GetTimestamp() - frameStart) / freq;
+            _script?.FrameSpent(spent);
             if (spent < period - 0.001) Thread.Sleep(TimeSpan.FromSeconds(period - spent));
             if (!present) Raylib.PollInputEvents();
         }

@@ -17,6 +17,7 @@ namespace BrightSteps.Desktop;
 /// key escape               # escape, f11, enter or space
 /// resize 1024 768          # window size in pixels; done once the window has taken that size
 /// alloc 300                # logs the bytes the main thread allocates over the next 300 frames
+/// frametime 600            # logs the host's own work per frame (median, 99th percentile, worst) over 600 frames
 /// quit
 /// </code>
 /// The script feeds the host's input edge, so a click travels the same way as the mouse: through the
@@ -30,6 +31,8 @@ public sealed class InputScript
     private int _phaseFrames;
     private double _phaseStart = -1;
     private long _allocStart;
+    private double[] _frameTimes = [];
+    private int _frameTimeCount;
     private readonly Dictionary<string, int> _waitedFor = new(StringComparer.Ordinal);
 
     public InputScript(List<ScriptCommand> commands) => _commands = commands;
@@ -92,6 +95,7 @@ public sealed class InputScript
                     Point = new Vector2(Number(parts, 1, n, verb, "width"), Number(parts, 2, n, verb, "height")),
                 },
                 "alloc" => new ScriptCommand(ScriptCommandKind.Alloc, n) { Seconds = MathF.Max(1f, MathF.Floor(Number(parts, 1, n, verb, "frames"))) },
+                "frametime" => new ScriptCommand(ScriptCommandKind.FrameTime, n) { Seconds = MathF.Max(1f, MathF.Floor(Number(parts, 1, n, verb, "frames"))) },
                 "quit" => new ScriptCommand(ScriptCommandKind.Quit, n),
                 _ => throw Bad(n, $"unknown command '{parts[0]}'"),
             });
@@ -201,6 +205,17 @@ public sealed class InputScript
                     if (_phaseFrames < (int)c.Seconds) return;
                     Report = $"Allocated {GC.GetAllocatedBytesForCurrentThread() - _allocStart} bytes over {(int)c.Seconds} frames on the main thread";
                     break;
+                case ScriptCommandKind.FrameTime:
+                    if (_phaseFrames == 0)
+                    {
+                        if (_frameTimes.Length < (int)c.Seconds) _frameTimes = new double[(int)c.Seconds];
+                        _frameTimeCount = 0;
+                        _timingFrames = (int)c.Seconds;
+                    }
+                    if (_frameTimeCount < (int)c.Seconds) return;
+                    _timingFrames = 0;
+                    Report = FrameTimeReport(_frameTimes.AsSpan(0, _frameTimeCount));
+                    break;
                 case ScriptCommandKind.Quit:
                     QuitRequested = true;
                     break;
@@ -212,6 +227,26 @@ public sealed class InputScript
             if (c.Kind == ScriptCommandKind.Click && !Finished && _commands[_next].Kind is ScriptCommandKind.Click
                     or ScriptCommandKind.Press or ScriptCommandKind.Move) return;
         }
+    }
+
+    private int _timingFrames;
+
+    /// <summary>
+    /// The host's own work on the frame just finished (stepping the game, building the draw list, painting
+    /// and presenting, without the wait for the next frame), in seconds; a frametime command collects it.
+    /// </summary>
+    public void FrameSpent(double seconds)
+    {
+        if (_frameTimeCount < _timingFrames) _frameTimes[_frameTimeCount++] = seconds * 1000.0;
+    }
+
+    private static string FrameTimeReport(Span<double> ms)
+    {
+        ms.Sort();
+        int n = ms.Length, over = 0;
+        for (int i = 0; i < n; i++) if (ms[i] > 4.0) over++;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Frame time over {n} frames: median {ms[n / 2]:F2} ms, 90th percentile {ms[n * 9 / 10]:F2} ms, 99th percentile {ms[Math.Min(n - 1, n * 99 / 100)]:F2} ms, worst {ms[n - 1]:F2} ms, {over} over 4 ms");
     }
 
     private void Advance()

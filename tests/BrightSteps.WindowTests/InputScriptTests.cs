@@ -48,6 +48,21 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void Frametime_reports_the_hosts_work_over_the_frames_asked_for()
+    {
+        var s = InputScript.Parse("frametime 4\nquit");
+        string? report = null;
+        double[] spent = [0.004, 0.001, 0.002, 0.003, 0.009];  // the fifth comes after the report
+        for (int f = 0; f < spent.Length && report == null; f++)
+        {
+            s.Tick(f / 60.0, _ => 0);
+            report = s.Report;
+            s.FrameSpent(spent[f]);
+        }
+        Assert.Equal("Frame time over 4 frames: median 3.00 ms, 90th percentile 4.00 ms, 99th percentile 4.00 ms, worst 4.00 ms, 0 over 4 ms", report);
+    }
+
+    [Fact]
     public void A_click_moves_then_holds_for_two_frames_then_lifts()
     {
         var s = InputScript.Parse("click 100 200\nscreenshot after");
