@@ -1,5 +1,6 @@
 using BrightSteps.Bench;
 using BrightSteps.Desktop;
+using BrightSteps.Game;
 
 return args.Length > 0 ? args[0] switch
 {
@@ -8,8 +9,10 @@ return args.Length > 0 ? args[0] switch
     "shadow" => ShadowBench.Run(),
     "puzzle" => PuzzleBench.Run(),
     "counting" => CountingBench.Run(),
+    "colour-frame" => ColourFrameBench.Run(),
     "bare-window" => BareWindow.Run(),
     "gallery" => Gallery(args[1..]),
+    "colour" => ColourWindow(args[1..]),
     _ => Usage(),
 } : Usage();
 
@@ -23,8 +26,18 @@ static int Gallery(string[] rest)
     return DesktopHost.Run(new GalleryGame(), o, script);
 }
 
+// The real game with a player at the colour game (bench/BrightSteps.Bench/colour.txt drives it).
+static int ColourWindow(string[] rest)
+{
+    var parsed = CommandLine.Parse(rest);
+    if (!parsed.Ok) { Console.Error.WriteLine(parsed.Error); return 2; }
+    var o = parsed.Options!;
+    var script = o.ScriptFile == null ? null : InputScript.Parse(File.ReadAllText(o.ScriptFile));
+    return DesktopHost.Run(new ColourPlayerGame(new BrightStepsGame { Ads = o.Ads }), o, script);
+}
+
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | puzzle | counting | gallery [desktop options] | bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | puzzle | counting | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
     return 2;
 }
