@@ -154,24 +154,37 @@ public sealed class World
             CollectAwake(o);
             return;
         }
-        if (active)
+        // a handler may show or hide other objects: each nesting level has a list of its own, kept for reuse
+        if (_activeDepth == _activeLists.Count) _activeLists.Add(new List<Component>());
+        var list = _activeLists[_activeDepth++];
+        try
         {
-            var list = new List<Component>();
-            Gather(o, list);
-            foreach (var c in list) AwakeIfActive(c);
-            foreach (var c in list) if (c is Behaviour b && c.Awoken) EnableIfNeeded(b);
+            if (active)
+            {
+                Gather(o, list);
+                foreach (var c in list) AwakeIfActive(c);
+                foreach (var c in list) if (c is Behaviour b && c.Awoken) EnableIfNeeded(b);
+            }
+            else
+            {
+                // the object's own flag may already be off, so start below it rather than at it
+                list.AddRange(o.Components);
+                for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), list);
+                foreach (var c in list)
+                    if (c is Behaviour b && b.EnableCalled) Disable(b);
+                // a routine belongs to its object: hiding the object (or a parent) ends it
+                Routines.EndInactive();
+            }
         }
-        else
+        finally
         {
-            // the object's own flag may already be off, so start below it rather than at it
-            var list = new List<Component>(o.Components);
-            for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), list);
-            foreach (var c in list)
-                if (c is Behaviour b && b.EnableCalled) Disable(b);
-            // a routine belongs to its object: hiding the object (or a parent) ends it
-            Routines.EndInactive();
+            list.Clear();
+            _activeDepth--;
         }
     }
+
+    private readonly List<List<Component>> _activeLists = new();
+    private int _activeDepth;
 
     private void CollectAwake(GameObject o)
     {

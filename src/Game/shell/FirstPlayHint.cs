@@ -9,7 +9,8 @@ namespace BrightSteps.Game;
 /// </summary>
 public static class FirstPlayHint
 {
-    public const int Order = 90;
+    // above the mode's board, below the back button: a parent can always leave
+    public const int Order = ModeScene.ControlsOrder - 5;
 
     public static string Key(World w) => PrefsClass.ForFirstCounting + w.Scenes.GetActiveSceneName();
 
