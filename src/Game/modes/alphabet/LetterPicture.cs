@@ -13,7 +13,7 @@ public static class LetterPicture
     /// <summary>Builds the picture under <paramref name="parent"/>, whose centre is the letter's centre.</summary>
     public static ColorEachAlphabet Build(World w, GameObject parent, LetterShape shape, float heightPx)
     {
-        float unit = heightPx / LetterBook.CapHeight / 100f;
+        float unit = heightPx / LetterBook.CapHeight / Camera.DefaultPixelsPerUnit;
         var origin = new Vector2(shape.Width / 2f, LetterBook.CapHeight / 2f);
         var chains = shape.Strokes.Select(s =>
         {

@@ -180,7 +180,8 @@ public static class LetterTemplate
             var wingB = tip + Rotate(back, -38f);
             PathImage(w, "Arrow head", cue, [wingA, tip, wingB], 14f, look.Arrow);
         }
-        var (x, y) = Canvas(parent.Position + new Vector3(stroke[0].X, stroke[0].Y, 0f));
+        var at = Camera.WorldToCanvas(parent.Position + new Vector3(stroke[0].X, stroke[0].Y, 0f));
+        float x = at.X, y = at.Y;
         Ui.Image(w, "Ring", cue, null, x, y, 92, 92, Color.white).cornerRadius = 46;
         Ui.Image(w, "Dot", cue, null, x, y, 78, 78, look.StartDot).cornerRadius = 39;
         Ui.Label(w, "Number", cue, (k + 1).ToString(), x, y + 2, 80, 80, TextType.NormalText);
@@ -195,7 +196,7 @@ public static class LetterTemplate
     }
 
     /// <summary>A thick round-ended line along a chain of points given in its parent's space (world units).</summary>
-    public static Image PathImage(World w, string name, GameObject parent, Vector2[] chain, float widthPx, Color color, float pixelsPerUnit = 100f)
+    public static Image PathImage(World w, string name, GameObject parent, Vector2[] chain, float widthPx, Color color, float pixelsPerUnit = Camera.DefaultPixelsPerUnit)
     {
         var o = Child(w, name, parent, Vector2.Zero);
         var img = o.AddComponent<Image>();
@@ -226,6 +227,4 @@ public static class LetterTemplate
         c.offset = offset;
         return c;
     }
-
-    private static (float x, float y) Canvas(Vector3 world) => (Camera.CanvasWidth / 2f + world.X * 100f, Camera.CanvasHeight / 2f - world.Y * 100f);
 }
