@@ -65,6 +65,14 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         # its back button goes home on the mode panel
         click 120 200
         wait-log 20 Scene loaded: Home
+        # Colours, the sixth button of the panel: its hint first, then Tubbo waiting for the sweets
+        click 1360 770
+        wait-log 20 Scene loaded: Colour
+        screenshot colour-hint
+        click 960 800
+        screenshot colour
+        click 120 200
+        wait-log 20 Scene loaded: Home
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
         screenshot mode-panel-4x3
@@ -88,7 +96,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private static readonly string[] Shots =
     [
         "home", "mode-panel", "alphabet", "letter", "letter-half-traced", "level-page-again", "home-mode-panel",
-        "shadow", "puzzle", "counting-hint", "counting", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
+        "shadow", "puzzle", "counting-hint", "counting", "colour-hint", "colour", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
     ];
 
     private static readonly (int R, int G, int B) Sky = (180, 226, 255), Panel = (255, 248, 230);
@@ -107,6 +115,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         ("puzzle", 780, 95, "the first of the puzzle's four stars, still empty", c => Near(c, (233, 227, 216))),
         ("counting-hint", 960, 540, "the counting hint's picture of a group", c => Near(c, Panel)),
         ("counting", 300, 450, "the first group's card, the hint closed", c => Near(c, Panel)),
+        ("colour-hint", 800, 380, "the colour game's hint panel", c => Near(c, Panel)),
+        ("colour", 1570, 800, "Tubbo waiting, the colour hint closed", c => Near(c, (255, 152, 56))),
         ("home-again", 960, 540, "the home menu with the panel closed by the back key", c => Near(c, Sky)),
         ("exit-question", 960, 540, "the exit question", c => Near(c, Panel)),
         ("exit-question-closed", 960, 540, "the home menu: the back key answered No", c => Near(c, Sky)),
