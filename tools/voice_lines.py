@@ -25,4 +25,11 @@ SPOKEN_LINES = [
     ("praise_well_done", "Well done!", "narrator"),
     ("praise_great_job", "Great job!", "narrator"),
     ("praise_yummy", "Yummy!", "narrator"),
+    # praise for a finished piece of work (the alphabet's win panel draws one, never the same twice running)
+    ("praise_super", "Super!", "narrator"),
+    ("praise_brilliant", "Brilliant!", "narrator"),
+    ("praise_you_did_it", "You did it!", "narrator"),
+    ("praise_fantastic", "Fantastic!", "narrator"),
+    # after the last letter, when every letter has been traced
+    ("celebrate_alphabet", "Hooray! You know the whole alphabet!", "tubbo"),
 ]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
@@ -95,13 +96,59 @@ public sealed class ModeFlow : Behaviour
     private IEnumerator WinSequence(WinSteps steps)
     {
         if (steps.Delay > 0f) yield return new WaitForSeconds(steps.Delay);
+        if (steps.Before != null)
+        {
+            var before = steps.Before();
+            while (before.MoveNext()) yield return before.Current;
+        }
         if (steps.LogLine != null) Debug.Log(steps.LogLine);
         if (steps.Sound != null) soundManager.SoundPlay(steps.Sound);
         if (steps.ShowStars != null) steps.ShowStars();
         else for (int i = 0; i < winStars.Length; i++) winStars[i].SetActive(i < steps.Stars);
+        bool pop = steps.StarSound != null;
+        if (pop) foreach (var star in winStars) if (star.ActiveSelf) star.LocalScale = Vector3.Zero;
+        steps.OnPanel?.Invoke();
         common.GameWinPanel.SetActive(true);
         AdvertOffer.Make(steps.Advert);
+        if (pop || steps.Praise != null)
+        {
+            var reward = Reward(steps, pop);
+            while (reward.MoveNext()) yield return reward.Current;
+        }
     }
+
+    /// <summary>The praise, and the lit stars popping in one by one, each with its sound.</summary>
+    private IEnumerator Reward(WinSteps steps, bool pop)
+    {
+        var lit = new List<GameObject>();
+        if (pop) foreach (var star in winStars) if (star.ActiveSelf) lit.Add(star);
+        bool praised = steps.Praise == null;
+        int popped = 0;
+        float t = 0f, end = MathF.Max(steps.PraiseAfter, steps.FirstStarAfter + lit.Count * steps.StarInterval + PopSeconds);
+        while (t < end)
+        {
+            yield return null;
+            t += Time.deltaTime;
+            if (!praised && t >= steps.PraiseAfter)
+            {
+                praised = true;
+                soundManager.TubboSoundPlay(steps.Praise!);
+            }
+            for (int i = 0; i < lit.Count; i++)
+            {
+                float since = t - (steps.FirstStarAfter + i * steps.StarInterval);
+                if (since < 0f) break;
+                if (i == popped)
+                {
+                    popped++;
+                    soundManager.SoundPlay(steps.StarSound!);
+                }
+                if (since <= PopSeconds + Time.deltaTime) lit[i].LocalScale = Vector3.One * Anims.PopScale(since / PopSeconds);
+            }
+        }
+    }
+
+    private const float PopSeconds = 0.45f;
 
     private void CloseWinPanel()
     {
@@ -110,5 +157,7 @@ public sealed class ModeFlow : Behaviour
         panel.SetActive(false);
         // the next win lights only what it earns; the first star always stands
         for (int i = 1; i < winStars.Length; i++) winStars[i].SetActive(false);
+        // a pop cut short by leaving leaves no star half grown
+        foreach (var star in winStars) star.LocalScale = Vector3.One;
     }
 }

@@ -32,7 +32,8 @@ public class EveryLetterTests
             }
             rig.Host.Step();
             Assert.True(letter.isGameWin, $"{name} did not start its win");
-            Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 3f), $"{name}: no win panel");
+            // the last letter finishes the alphabet, whose celebration comes before the panel
+            Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, n == 26 ? 8f : 3f), $"{name}: no win panel");
             rig.Host.Click("Next letter");
         }
         Assert.Empty(problems);

@@ -32,6 +32,8 @@ public sealed class AlphabetGUIHandler : Behaviour
     public List<ColorOfPencil> colorOfPencils = new();
     public float counter;
     public bool isResetAlphabet;
+    /// <summary>The finished letter, the praise and the whole-alphabet celebration of the win panel.</summary>
+    public LetterReward? letterReward;
 
     private int n => currentAlphabetNumber;
     private ModeFlow Flow => commonModeHandler.Flow;
@@ -153,10 +155,24 @@ public sealed class AlphabetGUIHandler : Behaviour
         LevelStars.Store(PlayerPrefs, n, StarCount);
     }
 
-    /// <summary>The letter's win: 1.5 s later the completion sound, the earned stars, the panel and the advert offer.</summary>
+    /// <summary>
+    /// The letter's win: 1.5 s later (after the whole alphabet's celebration, when this was the last letter
+    /// to finish it) the completion sound, the panel with the letter in its colours and the advert offer;
+    /// then the earned stars pop in one by one and a praise is spoken.
+    /// </summary>
     public IEnumerator GameWin()
     {
-        Flow.Win(new WinSteps { Delay = 1.5f, Sound = soundManager.GameComplete, ShowStars = ShowEarnedStars });
+        var reward = letterReward;
+        Flow.Win(new WinSteps
+        {
+            Delay = 1.5f,
+            Sound = soundManager.GameComplete,
+            ShowStars = ShowEarnedStars,
+            Before = reward != null && reward.FinishesAlphabet(n) ? reward.Celebrate : null,
+            OnPanel = reward != null ? reward.ShowLetter : null,
+            StarSound = reward != null ? soundManager.OneStarComplete : null,
+            Praise = reward?.NextPraise(),
+        });
         yield break;
     }
 

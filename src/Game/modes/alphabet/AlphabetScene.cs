@@ -38,6 +38,53 @@ public static class AlphabetScene
         gui.levelManager = manager;
 
         WinPanel(w, frame, gui);
+        Reward(w, frame, gui);
+    }
+
+    private const float ButtonsY = 775f;
+
+    private static readonly string[] Praises =
+        ["voice/praise_well_done", "voice/praise_great_job", "voice/praise_super", "voice/praise_brilliant", "voice/praise_you_did_it", "voice/praise_fantastic"];
+
+    /// <summary>The win's reward: the letter on the panel, the praises, and the whole alphabet's celebration.</summary>
+    private static void Reward(World w, ModeScene frame, AlphabetGUIHandler gui)
+    {
+        var reward = gui.gameObject.AddComponent<LetterReward>();
+        reward.gui = gui;
+        reward.letterCard = Ui.Node(w, "Finished letter", frame.WinPanel, 620, 520);
+        reward.praises = Praises.Select(w.Assets.Clip).ToArray();
+        reward.celebrationLine = w.Assets.Clip("voice/celebrate_alphabet");
+        reward.confetti = Celebration(w);
+        gui.letterReward = reward;
+    }
+
+    private static ConfettiBurst Celebration(World w)
+    {
+        var show = Ui.Node(w, "Celebration", null, 960, 540, 1920, 1080);
+        show.SortingOrder = ModeScene.WinPanelOrder - 10;
+        Ui.Rect(w, "Backing", show, 960, 560, 1160, 220, new Color(1f, 1f, 1f, 0.88f), radius: 110);
+        Ui.Label(w, "Whole alphabet", show, "A to Z, all done!", 960, 560, 1100, 200, TextType.Heading);
+        var burst = show.AddComponent<ConfettiBurst>();
+        var colours = PlayScreen.PencilColours.Select(Color.FromHex).ToArray();
+        var emitters = new List<ParticleSystem>();
+        for (int i = 0; i < 7; i++)
+        {
+            var o = Ui.Node(w, "Confetti " + i, show, 120 + i * 280, -60);
+            var p = o.AddComponent<ParticleSystem>();
+            p.picture = w.Assets.Picture("fx/confetti");
+            p.colors = colours;
+            p.emissionRate = 22f;
+            p.lifetime = 3.2f;
+            p.speed = 2.4f;
+            p.gravity = -4f;
+            p.startSize = 46f;
+            p.maxParticles = 96;
+            p.emitting = false;
+            emitters.Add(p);
+        }
+        burst.emitters = emitters.ToArray();
+        show.SetActive(false);
+        return burst;
     }
 
     /// <summary>The letter counters are process-wide: a new game starts them at zero.</summary>
@@ -54,12 +101,22 @@ public static class AlphabetScene
     private static void WinPanel(World w, ModeScene frame, AlphabetGUIHandler gui)
     {
         var win = frame.WinPanel;
+        // a wider panel: the finished letter on the left, the stars on the right
+        var panel = win.Find("Panel")!;
+        panel.Size = new Vector2(1240, 700);
+        panel.GetComponent<Image>()!.preserveAspect = false;
+        for (int i = 0; i < frame.WinStars.Length; i++)
+        {
+            var slot = frame.WinStars[i].Parent!;
+            slot.Position = Ui.At(1150 + (i - 1) * 175, i == 1 ? 510 : 535);
+            slot.Size = frame.WinStars[i].Size = new Vector2(160, 160);
+        }
         // four buttons in a row inside the panel
         const float size = 160f, step = 180f;
         Place(frame.WinHome, 960 - 1.5f * step, size);
         Place(frame.WinRestart, 960 - 0.5f * step, size);
-        Ui.Button(w, "Again", win, "ui/btn_reset", 960 + 0.5f * step, 740, size, gui.ResetFillamount);
-        Ui.Button(w, "Next letter", win, "ui/btn_next", 960 + 1.5f * step, 740, size, gui.NextAlphabet);
+        Ui.Button(w, "Again", win, "ui/btn_reset", 960 + 0.5f * step, ButtonsY, size, gui.ResetFillamount);
+        Ui.Button(w, "Next letter", win, "ui/btn_next", 960 + 1.5f * step, ButtonsY, size, gui.NextAlphabet);
         frame.WinStars[1].SetActive(false);
         frame.WinStars[2].SetActive(false);
         win.SetActive(false);
@@ -67,7 +124,7 @@ public static class AlphabetScene
 
     private static void Place(Button button, float x, float size)
     {
-        button.gameObject.Position = Ui.At(x, 740);
+        button.gameObject.Position = Ui.At(x, ButtonsY);
         button.gameObject.Size = new Vector2(size, size);
     }
 }

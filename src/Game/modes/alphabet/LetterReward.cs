@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Numerics;
+using BrightSteps.Engine;
+
+namespace BrightSteps.Game;
+
+/// <summary>
+/// What the alphabet's win gives besides its stars, through the mode flow's win steps: the letter just
+/// finished shown on the win panel in the colours it was traced in, a line of praise (never the one
+/// heard last time), and after the last letter, once every letter has been traced, a celebration for the
+/// whole alphabet before the panel opens.
+/// </summary>
+public sealed class LetterReward : Behaviour
+{
+    public AlphabetGUIHandler gui;
+    /// <summary>Where the finished letter goes on the win panel; its centre is the letter's centre.</summary>
+    public GameObject letterCard;
+    public float letterHeight = 230f;
+    public AudioClip[] praises = [];
+    public AudioClip? celebrationLine;
+    public ConfettiBurst? confetti;
+    public float celebrationSeconds = 3f;
+
+    public static readonly Color Rim = Color.FromHex("#E3DDF2");
+
+    // the praise heard last, kept for the whole run so a restart does not repeat it either
+    private sealed class LastPraise
+    {
+        public int Index = -1;
+        public readonly RandomSource Draw = new(2026);
+    }
+
+    /// <summary>A praise clip other than the one heard last (the same when there is only one).</summary>
+    public AudioClip? NextPraise()
+    {
+        if (praises.Length == 0) return null;
+        if (World.TryService<LastPraise>() is not { } last) World.Services[typeof(LastPraise)] = last = new LastPraise();
+        int i = last.Draw.Range(0, praises.Length);
+        if (praises.Length > 1 && i == last.Index) i = (i + 1 + last.Draw.Range(0, praises.Length - 1)) % praises.Length;
+        last.Index = i;
+        Debug.Log("Praise : " + praises[i].Name);
+        return praises[i];
+    }
+
+    /// <summary>True when letter <paramref name="n"/> is the last one and every letter has been finished.</summary>
+    public bool FinishesAlphabet(int n)
+    {
+        int count = gui.levelManager.levelList.Count;
+        if (n != count) return false;
+        for (int k = 1; k <= count; k++)
+            if (PlayerPrefs.GetInt(PrefsClass.showOnLevelalphabetFillNumber + k) != 1) return false;
+        return true;
+    }
+
+    /// <summary>Confetti, applause and the special line; the win waits for it before its panel.</summary>
+    public IEnumerator Celebrate()
+    {
+        Debug.Log("Whole alphabet");
+        confetti?.Burst();
+        gui.soundManager.SoundPlay(gui.soundManager.Clapping);
+        if (celebrationLine != null) gui.soundManager.TubboSoundPlay(celebrationLine);
+        yield return new WaitForSeconds(celebrationSeconds);
+    }
+
+    /// <summary>Puts the letter now on the play screen on the panel, each stroke in the colour it shows there.</summary>
+    public void ShowLetter()
+    {
+        foreach (var old in letterCard.Children.ToArray()) Destroy(old);
+        var letter = gui.alphabetHandler;
+        var shape = LetterBook.Get(World)[gui.currentAlphabetNumber - 1];
+        float unit = letterHeight / LetterBook.CapHeight / 100f;
+        var origin = new Vector2(shape.Width / 2f, LetterBook.CapHeight / 2f);
+        float width = letterHeight * 0.14f;
+        for (int pass = 0; pass < 2; pass++)
+            for (int k = 0; k < shape.Strokes.Count; k++)
+            {
+                var s = shape.Strokes[k];
+                var chain = s.Select(p => (p - origin) * unit).ToArray();
+                if (LetterShape.IsRing(s)) chain = RingCurve.Between(chain, 0, chain.Length);
+                var colour = pass == 0 || k >= letter.fillOrders.Count ? Rim : letter.fillOrders[k].fillImageScript.fillImage.color;
+                LetterTemplate.PathImage(World, (pass == 0 ? "Rim " : "Stroke ") + k, letterCard, chain, pass == 0 ? width + 14f : width, colour);
+            }
+    }
+}
