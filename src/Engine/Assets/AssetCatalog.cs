@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace BrightSteps.Engine;
 
 /// <summary>
@@ -32,19 +30,22 @@ public sealed class AssetCatalog
 
     private void Load(string manifest)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(manifest));
-        if (!doc.RootElement.TryGetProperty("assets", out var arr) || arr.ValueKind != JsonValueKind.Array)
+        var file = DataJson.Read(File.ReadAllText(manifest), ManifestJson.Default.ManifestFile,
+            why => new InvalidDataException($"{manifest}: is not valid JSON: {why}"),
+            (at, why) => new InvalidDataException(at switch
+            {
+                "$" => $"{manifest}: must be an object ({why})",
+                "$.assets" => $"{manifest}: field 'assets' must be an array",
+                _ => $"{manifest}: {at[2..]} has a value of the wrong kind ({why})",
+            }));
+        if (file.assets == null)
             throw new InvalidDataException($"{manifest}: field 'assets' must be an array");
         int i = 0;
-        foreach (var e in arr.EnumerateArray())
+        foreach (var e in file.assets)
         {
-            string Str(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.String
-                ? v.GetString()!
-                : throw new InvalidDataException($"{manifest}: assets[{i}] lacks text field '{f}'");
-            string? Opt(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-            int Int(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : 0;
-            float Num(string f) => e.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
-            var entry = new AssetEntry(Str("name"), Str("file"), Str("kind"), Int("width"), Int("height"), Num("duration"), Opt("role"), Opt("group"));
+            if (e == null) throw new InvalidDataException($"{manifest}: assets[{i}] must be an object");
+            string Str(string? v, string f) => v ?? throw new InvalidDataException($"{manifest}: assets[{i}] lacks text field '{f}'");
+            var entry = new AssetEntry(Str(e.name, "name"), Str(e.file, "file"), Str(e.kind, "kind"), e.width, e.height, e.duration, e.role, e.group);
             if (entry.File.Contains("..") || System.IO.Path.IsPathRooted(entry.File))
                 throw new InvalidDataException($"{manifest}: assets[{i}] file '{entry.File}' must stay inside the assets folder");
             _entries[entry.Name] = entry;

@@ -61,37 +61,30 @@ public sealed partial class AdsConfig
 
     public static AdsConfig Parse(string json, GameLog log)
     {
-        JsonDocument doc;
+        AdsFile file;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            file = DataJson.Read(json, AdsJson.Default.AdsFile,
+                why => new FormatException($"is not valid JSON ({why})"),
+                (_, _) => new FormatException("must hold one JSON object"));
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            log.Error($"Advertising settings {FileName} is not valid JSON ({e.Message}); no adverts this run");
+            log.Error($"Advertising settings {FileName} {e.Message}; no adverts this run");
             return None;
         }
-        using (doc)
+        var reader = new FieldReader(log);
+        return new AdsConfig
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                log.Error($"Advertising settings {FileName} must hold one JSON object; no adverts this run");
-                return None;
-            }
-            var reader = new FieldReader(root, log);
-            return new AdsConfig
-            {
-                BannerAdUnitId = reader.Text("bannerAdUnitId", AdUnitForm(), AdUnitHint, "banners are unavailable"),
-                InterstitialAdUnitId = reader.Text("interstitialAdUnitId", AdUnitForm(), AdUnitHint, "interstitials are unavailable"),
-                RewardedVideoAdUnitId = reader.Text("rewardedVideoAdUnitId", AdUnitForm(), AdUnitHint, "rewarded videos are unavailable"),
-                TestDeviceId = reader.Text("testDeviceId", TestDeviceForm(), "32 upper-case hexadecimal characters",
-                    "banners, interstitials and rewarded videos are unavailable"),
-                GameId = reader.Text("gameId", GameIdForm(), "7 decimal digits", "placement videos are unavailable"),
-                Mode = reader.Mode("mode"),
-                LoadDelay = reader.Seconds("loadDelaySeconds"),
-            };
-        }
+            BannerAdUnitId = reader.Text("bannerAdUnitId", file.bannerAdUnitId, AdUnitForm(), AdUnitHint, "banners are unavailable"),
+            InterstitialAdUnitId = reader.Text("interstitialAdUnitId", file.interstitialAdUnitId, AdUnitForm(), AdUnitHint, "interstitials are unavailable"),
+            RewardedVideoAdUnitId = reader.Text("rewardedVideoAdUnitId", file.rewardedVideoAdUnitId, AdUnitForm(), AdUnitHint, "rewarded videos are unavailable"),
+            TestDeviceId = reader.Text("testDeviceId", file.testDeviceId, TestDeviceForm(), "32 upper-case hexadecimal characters",
+                "banners, interstitials and rewarded videos are unavailable"),
+            GameId = reader.Text("gameId", file.gameId, GameIdForm(), "7 decimal digits", "placement videos are unavailable"),
+            Mode = reader.Mode("mode", file.mode),
+            LoadDelay = reader.Seconds("loadDelaySeconds", file.loadDelaySeconds),
+        };
     }
 
     private const string AdUnitHint = "a publisher number, a slash and a unit number, such as 0000000000000000/0000000001";
@@ -105,11 +98,11 @@ public sealed partial class AdsConfig
     [GeneratedRegex("^[0-9]{7}$")]
     private static partial Regex GameIdForm();
 
-    private sealed class FieldReader(JsonElement root, GameLog log)
+    private sealed class FieldReader(GameLog log)
     {
-        public string? Text(string field, Regex form, string expected, string consequence)
+        public string? Text(string field, JsonElement v, Regex form, string expected, string consequence)
         {
-            if (!root.TryGetProperty(field, out var v))
+            if (v.ValueKind == JsonValueKind.Undefined)
             {
                 log.Error($"Advertising settings {FileName}: field '{field}' is missing (expected {expected}); {consequence}");
                 return null;
@@ -120,9 +113,9 @@ public sealed partial class AdsConfig
             return null;
         }
 
-        public AdsMode Mode(string field)
+        public AdsMode Mode(string field, JsonElement v)
         {
-            if (!root.TryGetProperty(field, out var v)) return AdsMode.Off;
+            if (v.ValueKind == JsonValueKind.Undefined) return AdsMode.Off;
             var mode = v.ValueKind == JsonValueKind.String ? AdsModes.Parse(v.GetString()) : null;
             if (mode != null) return mode.Value;
             // a parent may have meant to switch adverts off, so a garbled switch errs that way
@@ -130,10 +123,10 @@ public sealed partial class AdsConfig
             return AdsMode.Off;
         }
 
-        public TimeSpan Seconds(string field)
+        public TimeSpan Seconds(string field, JsonElement v)
         {
             var fallback = TimeSpan.FromSeconds(1);
-            if (!root.TryGetProperty(field, out var v)) return fallback;
+            if (v.ValueKind == JsonValueKind.Undefined) return fallback;
             if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var s) && s >= 0 && s <= 60) return TimeSpan.FromSeconds(s);
             log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected seconds from 0 to 60); loads take 1 second");
             return fallback;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
@@ -28,29 +27,40 @@ public static class SkinLoader
     public static void Apply(FlexibleUIData skin, string json, World world)
     {
         const string file = "skin.json";
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
-        Color Col(string f)
+        const string colourForm = "must be a colour text like \"#RRGGBBAA\"";
+        const string sizeForm = "must be a whole number of pixels between 8 and 400";
+        var read = DataJson.Read(json, GameJson.Default.SkinFile,
+            why => new InvalidDataException($"{file}: is not valid JSON: {why}"),
+            (at, _) => at switch
+            {
+                "$.FontColor" or "$.FontOutline_Color" => new InvalidDataException($"{file}: field '{at[2..]}' {colourForm}"),
+                "$.font" => new InvalidDataException($"{file}: field 'font' must name a font asset"),
+                "$" => new InvalidDataException($"{file}: must hold one JSON object"),
+                _ => new InvalidDataException($"{file}: field '{at[2..]}' {sizeForm}"),
+            });
+        Color Col(string f, string? v)
         {
-            if (!root.TryGetProperty(f, out var v) || v.ValueKind != JsonValueKind.String)
-                throw new InvalidDataException($"{file}: field '{f}' must be a colour text like \"#RRGGBBAA\"");
-            try { return Color.FromHex(v.GetString()!); }
+            if (v == null) throw new InvalidDataException($"{file}: field '{f}' {colourForm}");
+            try { return Color.FromHex(v); }
             catch (FormatException ex) { throw new InvalidDataException($"{file}: field '{f}': {ex.Message}"); }
         }
-        int Size(string f)
+        int Size(string f, int? v)
         {
-            if (!root.TryGetProperty(f, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n) || n < 8 || n > 400)
-                throw new InvalidDataException($"{file}: field '{f}' must be a whole number of pixels between 8 and 400");
+            if (v is not int n || n < 8 || n > 400) throw new InvalidDataException($"{file}: field '{f}' {sizeForm}");
             return n;
         }
-        if (!root.TryGetProperty("font", out var fv) || fv.ValueKind != JsonValueKind.String)
-            throw new InvalidDataException($"{file}: field 'font' must name a font asset");
-        skin.FontColor = Col("FontColor");
-        skin.FontOutline_Color = Col("FontOutline_Color");
-        skin.font = world.Assets.Font(fv.GetString()!);
-        skin.Heading_Size = Size("Heading_Size");
-        skin.SubHeading_Size = Size("SubHeading_Size");
-        skin.NormalText_Size = Size("NormalText_Size");
-        skin.ButtonText_Size = Size("ButtonText_Size");
+        if (read.font == null) throw new InvalidDataException($"{file}: field 'font' must name a font asset");
+        // every field is checked before the skin changes, so a bad file leaves the labels as they were
+        var fontColor = Col("FontColor", read.FontColor);
+        var outlineColor = Col("FontOutline_Color", read.FontOutline_Color);
+        int heading = Size("Heading_Size", read.Heading_Size), subHeading = Size("SubHeading_Size", read.SubHeading_Size);
+        int normal = Size("NormalText_Size", read.NormalText_Size), button = Size("ButtonText_Size", read.ButtonText_Size);
+        skin.FontColor = fontColor;
+        skin.FontOutline_Color = outlineColor;
+        skin.font = world.Assets.Font(read.font);
+        skin.Heading_Size = heading;
+        skin.SubHeading_Size = subHeading;
+        skin.NormalText_Size = normal;
+        skin.ButtonText_Size = button;
     }
 }

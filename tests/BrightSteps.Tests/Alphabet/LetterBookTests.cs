@@ -44,6 +44,12 @@ public class LetterBookTests
         { Broken(d => d["letters"]!.AsArray().RemoveAt(25)), "holds 25 letters" },
         { Broken(d => d["letters"]![3]!["name"] = "Q"), "letters[3] is 'Q'" },
         { Broken(d => d["letters"]![5]!["width"] = -3), "letter F: 'width' must be" },
+        { Broken(d => d["letters"]![5]!["width"] = "wide"), "letters[5]: 'width' must be" },
+        { Broken(d => d["letters"]![0]!["strokes"]![1]![2] = 7), "letters[0], stroke 2, point 3: must be [x, y]" },
+        { Broken(d => d["letters"]![0]!["strokes"]![1]![2] = new JsonArray(1, "a")), "letters[0], stroke 2, point 3: must be [x, y]" },
+        { Broken(d => d["letters"]![2]!["strokes"]![0] = "down"), "letters[2], stroke 1: must be an array" },
+        { Broken(d => d["letters"]![4]!["name"] = 5), "letters[4] needs a 'name'" },
+        { "[1, 2]", "needs a field 'letters'" },
         { "{ \"letters\": 3 }", "needs a field 'letters'" },
         { "{ not json", "is not valid JSON" },
     };

@@ -74,6 +74,27 @@ public class AssetTests
         Assert.True(Catalog.Has("font/main"));
     }
 
+    [Theory]
+    [InlineData("""{"assets": 3}""", "field 'assets' must be an array")]
+    [InlineData("""[1]""", "must be an object")]
+    [InlineData("""{"assets": [{"name": "a", "file": "a.png", "kind": "picture", "width": "wide"}]}""", "assets[0].width has a value of the wrong kind")]
+    [InlineData("""{"assets": [{"file": "a.png", "kind": "picture"}]}""", "assets[0] lacks text field 'name'")]
+    [InlineData("""{"assets": [{"name": 7, "file": "a.png", "kind": "picture"}]}""", "assets[0].name has a value of the wrong kind")]
+    [InlineData("""{"assets": [{"name": "a", "file": "../a.png", "kind": "picture"}]}""", "must stay inside the assets folder")]
+    [InlineData("""{"assets": [""", "is not valid JSON")]
+    public void A_fault_in_the_manifest_names_the_file_and_the_place(string json, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("brightsteps-manifest-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "manifest.json"), json);
+            var ex = Assert.Throws<InvalidDataException>(() => new AssetCatalog(dir));
+            Assert.Contains("manifest.json: ", ex.Message);
+            Assert.Contains(message, ex.Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Every_name_a_scene_asks_for_is_in_the_manifest()
     {

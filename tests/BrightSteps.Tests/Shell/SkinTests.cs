@@ -86,6 +86,16 @@ public class SkinTests
         Assert.Contains("Heading_Size", ex.Message);
         ex = Assert.Throws<InvalidDataException>(() => SkinLoader.Apply(skin, ok.Replace("#102030FF", "blue"), w));
         Assert.Contains("FontColor", ex.Message);
+        ex = Assert.Throws<InvalidDataException>(() => SkinLoader.Apply(skin, ok.Replace("\"#FFFFFF\"", "16777215"), w));
+        Assert.Contains("FontOutline_Color", ex.Message);
+        ex = Assert.Throws<InvalidDataException>(() => SkinLoader.Apply(skin, ok.Replace("\"NormalText_Size\":50", "\"NormalText_Size\":50.5"), w));
+        Assert.Contains("NormalText_Size", ex.Message);
+        // a file caught half-saved while the author edits it
+        ex = Assert.Throws<InvalidDataException>(() => SkinLoader.Apply(skin, ok[..40], w));
+        Assert.Contains("not valid JSON", ex.Message);
+        // a bad file changes nothing, not even the fields before the bad one
+        ex = Assert.Throws<InvalidDataException>(() => SkinLoader.Apply(skin, ok.Replace("#102030FF", "#FF0000FF").Replace("\"ButtonText_Size\":60", "\"ButtonText_Size\":4"), w));
+        Assert.Equal(Color.FromHex("#102030"), skin.FontColor);
     }
 
     [Fact]
