@@ -60,9 +60,9 @@ public class ShadowPlayTests
         Assert.Equal(1, g.StarCounter);
         Assert.Same(g.fillStar, g.StarsImage[0].sprite);
         Assert.Equal("ui/star_empty", g.StarsImage[1].sprite!.Name);
-        Assert.Equal(ShadowModeHandler.Clap, ShadowRig.State(g.animatorLankit));
-        Assert.Equal(ShadowModeHandler.MatchTrigger, ShadowRig.State(g.ShadowData.GetComponent<Animator>()!));
-        Assert.Equal(ShadowModeHandler.MatchTrigger, ShadowRig.State(g.StarsImage[0].GetComponent<Animator>()!));
+        Assert.Equal(ShadowRules.Clap, ShadowRig.State(g.animatorLankit));
+        Assert.Equal(ShadowRules.MatchTrigger, ShadowRig.State(g.ShadowData.GetComponent<Animator>()!));
+        Assert.Equal(ShadowRules.MatchTrigger, ShadowRig.State(g.StarsImage[0].GetComponent<Animator>()!));
         rig.Host.Run(0.7f);
         // the picture in colour now covers its own shadow
         var colour = g.ShadowData.gameObject.Find("Colour")!.GetComponent<Image>()!;

@@ -22,9 +22,10 @@ public sealed class DisarrangeImage : Behaviour
     public List<Animator> StarAnim = new();
 
     /// <summary>The glow behind outline k, lit while piece k is held within snap reach of it (may be shorter or hold nulls).</summary>
-    public List<GameObject?> outlineGlows = new();
+    public List<GameObject?> OutlineGlows { get; } = new();
 
-    protected override void Start()
+    // the first board is dealt as the scene loads, so it is there before the first frame is drawn
+    protected override void Awake()
     {
         CalculatePostion();
         FinishCounter = 0;
@@ -177,5 +178,5 @@ public sealed class DisarrangeImage : Behaviour
         CalculatePostion();
     }
 
-    private GameObject? GlowOf(int k) => k >= 0 && k < outlineGlows.Count ? outlineGlows[k] : null;
+    private GameObject? GlowOf(int k) => k >= 0 && k < OutlineGlows.Count ? OutlineGlows[k] : null;
 }

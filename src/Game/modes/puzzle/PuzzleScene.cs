@@ -90,7 +90,7 @@ public static class PuzzleScene
                 vec = new Vector2(size, size),
             });
             board.temporaryData.Add(new TemporaryData());
-            board.outlineGlows.Add(glow.gameObject);
+            board.OutlineGlows.Add(glow.gameObject);
         }
     }
 

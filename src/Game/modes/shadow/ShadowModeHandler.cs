@@ -11,10 +11,6 @@ namespace BrightSteps.Game;
 /// </summary>
 public sealed class ShadowModeHandler : Behaviour
 {
-    public const string Clap = "Clap";
-    public const string MatchTrigger = "Match";
-    public const string ResetTrigger = "Reset";
-
     public CommonModeHandler CommonModeHandler;
     public SoundManager soundManager;
     public FillButton ShadowData;
@@ -54,8 +50,8 @@ public sealed class ShadowModeHandler : Behaviour
         isClick = true;
         ShadowData.img.sprite = imgData[MatchtoShadow].FillImage;
         soundManager.SoundPlay(soundManager.Right);
-        animatorLankit.SetTrigger(Clap);
-        ShadowData.GetComponent<Animator>()?.SetTrigger(MatchTrigger);
+        animatorLankit.SetTrigger(ShadowRules.Clap);
+        ShadowData.GetComponent<Animator>()?.SetTrigger(ShadowRules.MatchTrigger);
         Flow.Redeal(ResetGame());
         StarHandling();
         // only the prompt started last is called off; an older one still speaks
@@ -109,7 +105,7 @@ public sealed class ShadowModeHandler : Behaviour
         if (StarCounter >= StarsImage.Count) return;
         var star = StarsImage[StarCounter];
         star.sprite = fillStar;
-        star.GetComponent<Animator>()?.SetTrigger(MatchTrigger);
+        star.GetComponent<Animator>()?.SetTrigger(ShadowRules.MatchTrigger);
         StarCounter++;
         if (StarCounter == StarsImage.Count) StartWin();
     }
@@ -119,7 +115,7 @@ public sealed class ShadowModeHandler : Behaviour
     {
         yield return new WaitForSeconds(waitTime);
         c = StartCoroutine(Lankit(ShadowRules.PromptAfterDeal));
-        ShadowData.GetComponent<Animator>()?.SetTrigger(ResetTrigger);
+        ShadowData.GetComponent<Animator>()?.SetTrigger(ShadowRules.ResetTrigger);
         FillImageData();
     }
 

@@ -2,9 +2,15 @@ using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 
-/// <summary>The shadow game's pacing and its deal: how long each pause is, and how a free picture is drawn.</summary>
+/// <summary>The shadow game's trigger names, its pacing and its deal: how long each pause is, and how a free picture is drawn.</summary>
 public static class ShadowRules
 {
+    /// <summary>Lankit's animator trigger for a right answer.</summary>
+    public const string Clap = "Clap";
+    /// <summary>The trigger of the shadow's and each star's animation for a right answer.</summary>
+    public const string MatchTrigger = "Match";
+    /// <summary>The shadow's trigger when the next shadow is dealt.</summary>
+    public const string ResetTrigger = "Reset";
     public const int Stars = 5;
     public const int Buttons = 4;
     /// <summary>Seconds from a right answer to the next deal, and from the last star to the win panel.</summary>

@@ -69,8 +69,8 @@ public static class ShadowScene
             g.LocalScale = Vector3.One;
         }
         var still = new AnimationClip("Shadow", 0f, false, Hidden);
-        var reset = new AnimationClip(ShadowModeHandler.ResetTrigger, 0f, false, Hidden);
-        var match = new AnimationClip(ShadowModeHandler.MatchTrigger, MatchTime, false, (g, t) =>
+        var reset = new AnimationClip(ShadowRules.ResetTrigger, 0f, false, Hidden);
+        var match = new AnimationClip(ShadowRules.MatchTrigger, MatchTime, false, (g, t) =>
         {
             float u = MathF.Min(t / MatchTime, 1f);
             colour.sprite = shadow.sprite;
@@ -78,10 +78,10 @@ public static class ShadowScene
             g.LocalScale = Vector3.One * (1f + 0.12f * MathF.Sin(u * MathF.PI) * (1f - 0.4f * u));
         });
         Anims.Attach(shadow.gameObject, new StateController("Shadow", still)
-            .State(ShadowModeHandler.MatchTrigger, match)
-            .State(ShadowModeHandler.ResetTrigger, reset)
-            .OnTrigger(ShadowModeHandler.MatchTrigger, ShadowModeHandler.MatchTrigger)
-            .OnTrigger(ShadowModeHandler.ResetTrigger, ShadowModeHandler.ResetTrigger));
+            .State(ShadowRules.MatchTrigger, match)
+            .State(ShadowRules.ResetTrigger, reset)
+            .OnTrigger(ShadowRules.MatchTrigger, ShadowRules.MatchTrigger)
+            .OnTrigger(ShadowRules.ResetTrigger, ShadowRules.ResetTrigger));
         return display;
     }
 
@@ -102,11 +102,11 @@ public static class ShadowScene
     {
         var star = Ui.Image(w, "Star " + number, parent, "ui/star_empty", x, y, size, size);
         var still = new AnimationClip("Empty", 0f, false, (g, _) => g.LocalScale = Vector3.One);
-        var pop = new AnimationClip(ShadowModeHandler.MatchTrigger, 0.45f, false, (g, t) =>
+        var pop = new AnimationClip(ShadowRules.MatchTrigger, 0.45f, false, (g, t) =>
             g.LocalScale = Vector3.One * (0.55f + 0.45f * Anims.PopScale(t / 0.45f)));
         Anims.Attach(star.gameObject, new StateController("Empty", still)
-            .State(ShadowModeHandler.MatchTrigger, pop)
-            .OnTrigger(ShadowModeHandler.MatchTrigger, ShadowModeHandler.MatchTrigger));
+            .State(ShadowRules.MatchTrigger, pop)
+            .OnTrigger(ShadowRules.MatchTrigger, ShadowRules.MatchTrigger));
         return star;
     }
 }
