@@ -11,7 +11,7 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool playOnAwake;
 
-    private float _startedAt;
+    private double _startedAt;
     private bool _playing;
 
     /// <summary>Rises by one at every Play, so the host can tell a fresh play from a continuing one.</summary>
@@ -29,17 +29,19 @@ public sealed class AudioSource : Behaviour
         {
             if (!_playing || clip == null) return false;
             if (loop) return true;
-            return World.Time.realtimeSinceStartup - _startedAt < clip.length;
+            return Elapsed + GameTime.Tolerance < clip.length;
         }
     }
 
     /// <summary>Seconds into the clip.</summary>
-    public float time => _playing && clip != null ? (World.Time.realtimeSinceStartup - _startedAt) % MathF.Max(clip.length, 0.001f) : 0f;
+    public float time => _playing && clip != null ? (float)(Elapsed % Math.Max(clip.length, 0.001)) : 0f;
+
+    private double Elapsed => World.Time.realtimeSinceStartupAsDouble - _startedAt;
 
     public void Play()
     {
         _playing = true;
-        _startedAt = World.Time.realtimeSinceStartup;
+        _startedAt = World.Time.realtimeSinceStartupAsDouble;
         PlayCount++;
         World.Audio.Record(this);
     }

@@ -13,7 +13,7 @@ public sealed class Coroutine
 {
     internal readonly Behaviour Owner;
     internal readonly IEnumerator Routine;
-    internal float WakeAt;
+    internal double WakeAt;
     internal Coroutine? WaitingFor;
     internal int WaitFrame;
 
@@ -80,7 +80,7 @@ public sealed class RoutineRunner
                 co.WaitingFor = null;
             }
             else if (co.WaitFrame == _world.Time.frameCount) continue;
-            else if (_world.Time.time < co.WakeAt) continue;
+            else if (!_world.Time.HasReached(co.WakeAt)) continue;
             Advance(co);
         }
         _running.RemoveAll(static c => !c.IsRunning);
@@ -124,12 +124,12 @@ public sealed class RoutineRunner
             return;
         }
         if (!more || !co.IsRunning) { co.IsRunning = false; return; }
-        co.WakeAt = 0f;
+        co.WakeAt = 0;
         co.WaitFrame = -1;
         switch (co.Routine.Current)
         {
             case WaitForSeconds w:
-                co.WakeAt = _world.Time.time + w.Seconds;
+                co.WakeAt = _world.Time.timeAsDouble + w.Seconds;
                 co.WaitFrame = _world.Time.frameCount;
                 break;
             case Coroutine other:

@@ -10,7 +10,7 @@ public sealed class InvokeScheduler
         public required Behaviour Owner;
         public required string Method;
         public required Action Call;
-        public float NextAt;
+        public double NextAt;
         public float Period;
         public bool Cancelled;
     }
@@ -34,7 +34,7 @@ public sealed class InvokeScheduler
             }
         }
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
-        _entries.Add(new Entry { Owner = owner, Method = method, Call = call, NextAt = _world.Time.time + delay, Period = period });
+        _entries.Add(new Entry { Owner = owner, Method = method, Call = call, NextAt = _world.Time.timeAsDouble + delay, Period = period });
     }
 
     internal void Cancel(Behaviour owner, string? method)
@@ -52,14 +52,13 @@ public sealed class InvokeScheduler
 
     internal void Tick()
     {
-        float now = _world.Time.time;
         int n = _entries.Count;
         for (int i = 0; i < n; i++)
         {
             var e = _entries[i];
             if (e.Cancelled) continue;
             if (e.Owner.IsDestroyed || e.Owner.gameObject.IsDestroyed) { e.Cancelled = true; continue; }
-            if (now < e.NextAt) continue;
+            if (!_world.Time.HasReached(e.NextAt)) continue;
             if (e.Period > 0f) e.NextAt += e.Period;
             else e.Cancelled = true;
             try { e.Call(); }

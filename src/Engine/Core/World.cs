@@ -20,7 +20,7 @@ public sealed class World
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Component> _awakeQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<(GameObject obj, float at)> _delayedDestroy = new();
+    private readonly List<(GameObject obj, double at)> _delayedDestroy = new();
     private readonly List<IOverlay> _overlays = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private int _buildDepth;
@@ -241,7 +241,7 @@ public sealed class World
     public void Destroy(GameObject obj, float delay = 0f)
     {
         if (obj.IsDestroyed) return;
-        if (delay > 0f) { _delayedDestroy.Add((obj, Time.time + delay)); return; }
+        if (delay > 0f) { _delayedDestroy.Add((obj, Time.timeAsDouble + delay)); return; }
         if (obj.DestroyRequested) return;
         obj.DestroyRequested = true;
         _destroyQueue.Add(obj);
@@ -344,7 +344,7 @@ public sealed class World
             try { a(); }
             catch (Exception ex) { Faults.Report(null, "a posted call", ex); }
         }
-        Time.realtimeSinceStartup += deltaTime;
+        Time.AdvanceReal(deltaTime);
         Time.frameCount++;
         Input.Feed(pointer, pointerPressed, keys);
 
@@ -362,7 +362,7 @@ public sealed class World
         }
 
         Time.deltaTime = deltaTime;
-        Time.time += deltaTime;
+        Time.AdvanceGame(deltaTime);
         try { ApplyPendingLoad(); }
         catch (Exception ex) { Faults.Report(null, "building the scene", ex); }
 
@@ -408,7 +408,7 @@ public sealed class World
     {
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroy[i].at <= Time.time)
+            if (Time.HasReached(_delayedDestroy[i].at))
             {
                 Destroy(_delayedDestroy[i].obj);
                 _delayedDestroy.RemoveAt(i);

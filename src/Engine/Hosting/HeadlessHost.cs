@@ -48,17 +48,17 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until at least this many seconds of game time have passed.</summary>
     public void Run(float seconds)
     {
-        float end = World.Time.time + seconds - FrameTime * 0.01f;
-        while (World.Time.time < end) Step();
+        double end = World.Time.timeAsDouble + seconds - FrameTime * 0.01;
+        while (World.Time.timeAsDouble < end) Step();
     }
 
     /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 30f)
     {
-        float end = World.Time.realtimeSinceStartup + maxSeconds;
+        double end = World.Time.realtimeSinceStartupAsDouble + maxSeconds;
         while (!condition())
         {
-            if (World.Time.realtimeSinceStartup >= end) return false;
+            if (World.Time.realtimeSinceStartupAsDouble >= end) return false;
             Step();
         }
         return true;

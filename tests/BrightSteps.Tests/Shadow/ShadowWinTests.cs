@@ -45,8 +45,8 @@ public class ShadowWinTests
         Assert.Equal(["sfx/right", "sfx/win"], rig.PlaysSince(plays));
         var lines = rig.LogSince(log);
         Assert.Single(lines, "Game Win");
-        // the board is dealt again as the panel opens
-        Assert.Equal(["Button click : False", "False", "Game Win"], lines.Where(l => l != ModeRig.InterstitialShown));
+        // the board is dealt again as the panel opens (the advert's own lines follow on the next frames)
+        Assert.Equal(["Button click : False", "False", "Game Win"], lines.Where(l => l != ModeRig.InterstitialShown).Take(3));
         Assert.All(rig.Mode.Flow.winStars, s => Assert.True(s.ActiveSelf));
         rig.Host.Step(60);
         Assert.Equal(adverts ? 1 : 0, rig.Mode.InterstitialsShown);
