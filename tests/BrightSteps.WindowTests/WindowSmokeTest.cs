@@ -73,6 +73,15 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         screenshot colour
         click 120 200
         wait-log 20 Scene loaded: Home
+        # Memory, the fifth button of the panel, opens its board-size picker; the smallest board has six cards
+        click 960 770
+        wait-log 20 Scene loaded: Memory
+        screenshot memory-picker
+        click 560 600
+        wait-log 20 Scene loaded: Memory 6
+        screenshot memory
+        key escape
+        wait-log 20 Scene loaded: Home
         # a 4:3 window: the canvas keeps its shape between bars
         resize 1024 768
         screenshot mode-panel-4x3
@@ -96,7 +105,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private static readonly string[] Shots =
     [
         "home", "mode-panel", "alphabet", "letter", "letter-half-traced", "level-page-again", "home-mode-panel",
-        "shadow", "puzzle", "counting-hint", "counting", "colour-hint", "colour", "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
+        "shadow", "puzzle", "counting-hint", "counting", "colour-hint", "colour", "memory-picker", "memory",
+        "mode-panel-4x3", "home-again", "exit-question", "exit-question-closed", "exit-question-again",
     ];
 
     private static readonly (int R, int G, int B) Sky = (180, 226, 255), Panel = (255, 248, 230);
@@ -117,6 +127,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         ("counting", 300, 450, "the first group's card, the hint closed", c => Near(c, Panel)),
         ("colour-hint", 800, 380, "the colour game's hint panel", c => Near(c, Panel)),
         ("colour", 1570, 800, "Tubbo waiting, the colour hint closed", c => Near(c, (255, 152, 56))),
+        ("memory-picker", 400, 400, "the smallest board's button on the memory picker", c => Near(c, (255, 246, 251))),
+        ("memory", 700, 300, "a face-down card of the six-card memory board", c => Near(c, (154, 114, 240))),
         ("home-again", 960, 540, "the home menu with the panel closed by the back key", c => Near(c, Sky)),
         ("exit-question", 960, 540, "the exit question", c => Near(c, Panel)),
         ("exit-question-closed", 960, 540, "the home menu: the back key answered No", c => Near(c, Sky)),
