@@ -9,8 +9,9 @@ namespace BrightSteps.Robustness;
 
 /// <summary>
 /// A seeded child's-worth of random input over every registered scene, on the headless host with the real
-/// game. An event is one action: a tap on a button that can be pressed, a tap anywhere, a drag from one
-/// collider to others (as a finger tracing a letter does), a drag anywhere, the back key pressed or held,
+/// game. An event is one action: a tap on a button that can be pressed, a tap anywhere, a drag of
+/// something that can be dragged, a drag from one collider to others (as a finger tracing a letter does),
+/// a drag anywhere, the back key pressed or held,
 /// or a few idle frames; now and then a random registered scene is loaded directly. The same seed plays
 /// the same events ("random-one SEED EVENTS" replays one). Counted: events per second, exceptions (caught
 /// by the frame loop, or out of it), error lines, stalls (one event taking over 250 ms of wall time) and
@@ -156,6 +157,15 @@ internal static class RandomInput
             host.Tap(Anywhere(r));
         }
         else if (kind < 50) host.Tap(Anywhere(r));
+        else if (kind < 58)
+        {
+            // a finger on something that can be dragged (a number tile, a puzzle piece), let go anywhere
+            var grips = host.World.FindObjectsOfType<IDragHandler>().OfType<Component>().Where(c => c.gameObject.ActiveInHierarchy).ToList();
+            if (grips.Count == 0) { host.Tap(Anywhere(r)); return; }
+            var from = host.ScreenOf(grips[r.Next(grips.Count)].gameObject);
+            var to = r.Next(2) == 0 ? host.ScreenOf(grips[r.Next(grips.Count)].gameObject) : Anywhere(r);
+            host.Drag([Near(from, r, 10), Vector2.Lerp(from, to, 0.5f), Near(to, r, 40)], framesPerPoint: r.Next(2, 8));
+        }
         else if (kind < 70)
         {
             var boxes = host.World.FindObjectsOfType<BoxCollider2D>().Where(b => b.enabled && b.gameObject.ActiveInHierarchy).ToList();
