@@ -77,6 +77,23 @@ public class ColourGameTests
     }
 
     [Fact]
+    public void Every_colour_comes_up_and_the_same_colour_may_come_twice_in_a_row()
+    {
+        var c = ColourRig.Open();
+        var game = c.Game;
+        var shown = new List<int> { game.ColorIndex };
+        for (int i = 0; i < 60; i++)
+        {
+            float last = c.LastChange;
+            Assert.True(c.Host.RunUntil(() => c.LastChange > last, 6f));
+            shown.Add(game.ColorIndex);
+            Assert.Same(game.color[game.ColorIndex], game.changingColorImage.sprite);
+        }
+        Assert.Equal(Enumerable.Range(0, game.color.Length), shown.Distinct().Order());
+        Assert.Contains(shown.Zip(shown.Skip(1)), p => p.First == p.Second);
+    }
+
+    [Fact]
     public void A_wrong_tap_at_nought_plays_wrong_and_changes_nothing_else()
     {
         var c = ColourRig.Open();
