@@ -194,6 +194,12 @@ public class MemoryTests
         rig.Tap(c);
         var voices = rig.Host.Plays.Skip(plays).Where(p => p.Source == rig.Host.Get<SoundManager>().audioSourceTubbo).Select(p => p.Clip);
         Assert.Equal(line == null ? [] : [line], voices);
+        // he claps first, then talks for as long as his line plays
+        rig.Host.Run(1.3f);
+        var tubbo = rig.Object("Tubbo").GetComponent<Image>()!.sprite!.Name;
+        bool speaking = rig.Host.Get<SoundManager>().audioSourceTubbo.isPlaying;
+        Assert.Equal(speaking ? "hero/tubbo_talk" : "hero/tubbo_idle", tubbo);
+        Assert.Equal(line != null && speaking, tubbo == "hero/tubbo_talk");
     }
 
     [Theory]

@@ -84,7 +84,7 @@ public static class MemoryScene
         var a = w.Assets;
 
         var tubbo = Ui.Image(w, "Tubbo", null, "hero/tubbo_idle", 230, 720, 380, 500).gameObject;
-        var tubboAnim = Anims.Attach(tubbo, TubboController(tubbo.GetComponent<Image>()!, a));
+        var tubboAnim = Anims.Attach(tubbo, TubboController(tubbo.GetComponent<Image>()!, a, frame.Sound.audioSourceTubbo));
 
         var (cell, spacing) = Layout(cards);
         var gridObj = Ui.Node(w, "Cards", null, BoardX, BoardY);
@@ -189,14 +189,16 @@ public static class MemoryScene
         return new StateController("Still", still).State("Done", done).OnTrigger("Done", "Done");
     }
 
-    /// <summary>Tubbo waits, and claps for a found pair.</summary>
-    private static StateController TubboController(Image image, AssetCatalog a)
+    /// <summary>Tubbo waits, claps for a found pair, and talks while his line about it plays.</summary>
+    private static StateController TubboController(Image image, AssetCatalog a, AudioSource voice)
     {
         var idlePic = a.Picture("hero/tubbo_idle");
+        var talkPic = a.Picture("hero/tubbo_talk");
         Picture[] clap = [a.Picture("hero/tubbo_clap1"), a.Picture("hero/tubbo_clap2")];
-        var idle = new AnimationClip("Idle", 0f, false, (_, _) => image.sprite = idlePic);
+        Picture Resting() => voice.isPlaying ? talkPic : idlePic;
+        var idle = new AnimationClip("Idle", 0f, false, (_, _) => image.sprite = Resting());
         var clapping = new AnimationClip("Clap", 1.2f, false, (_, t) =>
-            image.sprite = t >= 1.2f ? idlePic : clap[(int)(t / 0.15f) % 2]);
+            image.sprite = t >= 1.2f ? Resting() : clap[(int)(t / 0.15f) % 2]);
         return new StateController("Idle", idle).State("Clap", clapping).OnTrigger("Clap", "Clap");
     }
 }
