@@ -20,10 +20,15 @@ public sealed class HeroLife : Behaviour
     public float hopHeightPx = 30f;
     public float hopPeriod = 0.6f;
     public int hops = 2;
-    public float minGap = 3.5f, maxGap = 6.5f;
+    public float minGap = 4.5f, maxGap = 8f;
     public float swayDegrees = 3f;
-    public float momentSeconds = 1.2f;
+    public float momentSeconds = 1.1f;
     public float blinkAt = 0.35f, blinkSeconds = 0.14f;
+    /// <summary>
+    /// A lean of a few degrees reads as smooth at this many poses a second; each pose is a new picture
+    /// the host must present, so the moments cost a third of what posing every frame would.
+    /// </summary>
+    public float posesPerSecond = 20f;
 
     private RandomSource _pace = null!;
     private Vector3 _restPosition;
@@ -32,6 +37,7 @@ public sealed class HeroLife : Behaviour
     private float _nextMoment;
     private bool _greeting = true;
     private int _leanSide = 1;
+    private int _pose = -1;
 
     /// <summary>Whether the hero is in a moment (greeting or lean and blink) and so changing on screen.</summary>
     public bool Moving => _greeting || _clock - _momentStart < momentSeconds;
@@ -58,8 +64,17 @@ public sealed class HeroLife : Behaviour
             _leanSide = -_leanSide;
         }
         float t = _clock - _momentStart;
-        if (t < momentSeconds) Lean(t);
-        else if (t - Time.deltaTime < momentSeconds) Settle(); // the moment just ended: back to rest once
+        if (t < momentSeconds)
+        {
+            int pose = (int)(t * posesPerSecond);
+            if (pose != _pose) Lean(pose / posesPerSecond);
+            _pose = pose;
+        }
+        else if (_pose >= 0)
+        {
+            _pose = -1;
+            Settle(); // the moment just ended: back to rest once
+        }
     }
 
     private void Greet()

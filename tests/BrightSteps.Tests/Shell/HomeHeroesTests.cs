@@ -23,13 +23,14 @@ public class HomeHeroesTests
         var leant = new bool[2];
         var moments = new[] { new List<(float from, float to)>(), new List<(float from, float to)>() };
         bool wasMoving = false;
-        int changedFrames = 0, frames = 0;
+        int changedFrames = 0, frames = 0, movingFrames = 0;
         for (float t = 0; t < 40f; t += h.FrameTime)
         {
             h.Step();
             frames++;
             var now = h.Draw();
             bool moving = lives.Any(l => l.Moving);
+            if (moving) movingFrames++;
             if (!now.SameAs(before))
             {
                 changedFrames++;
@@ -59,7 +60,9 @@ public class HomeHeroesTests
             Assert.All(m, x => Assert.True(x.to - x.from < 1.5f, $"a moment from {x.from:0.0} s to {x.to:0.0} s"));
             for (int i = 1; i < m.Count; i++) Assert.True(m[i].from - m[i - 1].to >= 3.4f, $"only {m[i].from - m[i - 1].to:0.0} s of rest");
         }
-        Assert.True(changedFrames < frames * 0.5, $"the menu changed on {changedFrames} of {frames} frames");
+        Assert.True(changedFrames < frames * 0.25, $"the menu changed on {changedFrames} of {frames} frames");
+        // while a hero moves, it takes a new pose a few times a second, not on every frame
+        Assert.True(changedFrames < movingFrames * 0.5, $"{changedFrames} new pictures in {movingFrames} frames of movement");
     }
 
     [Fact]
