@@ -45,13 +45,15 @@ public static class ColourScene
         swatch.sprite = swatches[0];
         Anims.Attach(swatch.gameObject, SwatchController());
         Ui.Image(w, "Swatch frame", top, "ui/swatch_frame", 960, 165, 250, 250);
-        Ui.Image(w, "Health bar frame", top, "ui/healthbar_frame", 1480, 165, 620, 78).preserveAspect = false;
-        var bar = Ui.Image(w, "Health bar", top, "ui/healthbar_fill", 1480, 165, 620, 78);
+        Ui.Image(w, "Health bar frame", top, "ui/healthbar_frame", 1530, 165, 560, 78).preserveAspect = false;
+        var bar = Ui.Image(w, "Health bar", top, "ui/healthbar_fill", 1530, 165, 560, 78);
         bar.preserveAspect = false;
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillOrigin = 0;
         bar.fillAmount = 0f;
+        // whose bar it is: Tubbo's tummy fills up
+        Ui.Image(w, "Health bar Tubbo", top, "hero/tubbo_happy", 1205, 160, 118, 135);
 
         // along the bottom: Lankit cheering, the dustbin, Tubbo
         var heroes = Ui.Node(w, "Heroes", null, 960, 880);
