@@ -23,6 +23,7 @@ public sealed class DesktopHost
     private KeyboardKey[] _keyMap = [];
     private bool[] _keys = [];
     private readonly InputEdgeQueue _edges = new();
+    private readonly bool[] _unscriptedKeys = new bool[Enum.GetValues<Key>().Length];
     private WindowInputHook? _inputHook;
     private readonly DrawList _shown = new();
     private readonly HashSet<string> _reportedExceptions = new(StringComparer.Ordinal);
@@ -265,6 +266,12 @@ public sealed class DesktopHost
             pressed = _script.Pressed;
             var scripted = _script.Keys;
             for (int i = 0; i < _keys.Length; i++) _keys[i] = scripted[i];
+            // real presses during a script are not the script's: they must not all arrive when it ends
+            if (_inputHook != null)
+            {
+                var ignored = Vector2.Zero;
+                _edges.TakeFrame(ref ignored, out _, _unscriptedKeys);
+            }
             return;
         }
         var at = Raylib.GetMousePosition();
