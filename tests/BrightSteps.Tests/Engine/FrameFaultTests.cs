@@ -114,4 +114,17 @@ public class FrameFaultTests
         Assert.Equal(2, host.Log.Count(e => e.Level == LogLevel.Error));
         Assert.Equal((9, 2), (host.World.Faults.Count, host.World.Faults.Distinct));
     }
+
+    [Fact]
+    public void A_log_sink_that_throws_loses_its_line_but_stops_neither_the_other_sinks_nor_the_frame()
+    {
+        var (host, before, _, after, store) = Rig("Update");
+        host.World.Log.AddSink(_ => throw new IOException("No space left on device"));
+        int saves = store.SaveCount;
+        host.Step(5);
+        Assert.Equal((5, 5), (before.Updates, after.Updates));
+        Assert.Equal(saves + 5, store.SaveCount);
+        Assert.Single(host.Log, e => e.Level == LogLevel.Error); // the headless sink still had the fault line
+        Assert.Equal(1, host.World.Log.DroppedEntries);
+    }
 }
