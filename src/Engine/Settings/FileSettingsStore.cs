@@ -125,7 +125,7 @@ public sealed class FileSettingsStore : ISettingsStore
         for (var up = Path.GetDirectoryName(folder); up != null; up = Path.GetDirectoryName(up))
             if (File.Exists(up)) throw new IOException($"{up} is a file, not a folder");
         Directory.CreateDirectory(folder);
-        if (Directory.Exists(_path)) throw new IOException($"{Name} there is a folder, not a file");
+        if (Directory.Exists(_path)) throw new IOException($"{Name} in it is a folder, not a file");
 
         if (_damagedInPlace != null)
         {
