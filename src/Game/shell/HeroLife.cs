@@ -25,10 +25,11 @@ public sealed class HeroLife : Behaviour
     public float momentSeconds = 1.1f;
     public float blinkAt = 0.35f, blinkSeconds = 0.14f;
     /// <summary>
-    /// A lean of a few degrees reads as smooth at this many poses a second; each pose is a new picture
-    /// the host must present, so the moments cost a third of what posing every frame would.
+    /// A lean of a few degrees still reads as a gentle sway at this many poses a second; each pose is a
+    /// whole new picture the host must present (about 20 ms of a core under a software renderer), so the
+    /// settled home menu costs a few percent of a core with both heroes alive, where 20 poses cost 13 %.
     /// </summary>
-    public float posesPerSecond = 20f;
+    public float posesPerSecond = 8f;
 
     private RandomSource _pace = null!;
     private Vector3 _restPosition;
