@@ -9,6 +9,9 @@ namespace BrightSteps.Ads;
 /// </summary>
 public sealed class AdUnitService
 {
+    /// <summary>How many adverts of a kind the service's record keeps; the game holds the ones it still uses itself.</summary>
+    public const int Kept = 16;
+
     private readonly List<InterstitialAd> _interstitials = new();
     private readonly List<BannerView> _banners = new();
 
@@ -32,9 +35,9 @@ public sealed class AdUnitService
     /// <summary>Where the game's canvas sits on the screen (the host keeps it up to date); banners size and place themselves by it.</summary>
     public ScreenView View { get; }
 
-    /// <summary>Every interstitial created so far, oldest first.</summary>
+    /// <summary>The last interstitials created (at most <see cref="Kept"/>), oldest first.</summary>
     public IReadOnlyList<InterstitialAd> Interstitials => _interstitials;
-    /// <summary>Every banner created so far, oldest first (destroyed ones included).</summary>
+    /// <summary>The last banners created (at most <see cref="Kept"/>), oldest first.</summary>
     public IReadOnlyList<BannerView> Banners => _banners;
 
     /// <summary>Starts the service; <paramref name="onComplete"/> runs on the main loop once it is up.</summary>
@@ -52,6 +55,8 @@ public sealed class AdUnitService
     {
         var ad = new InterstitialAd(this, adUnitId);
         _interstitials.Add(ad);
+        // a game that plays for hours makes a new card after every showing: the record must not grow with it
+        Forget(_interstitials);
         return ad;
     }
 
@@ -59,8 +64,14 @@ public sealed class AdUnitService
     {
         var view = new BannerView(this, adUnitId, size, position);
         _banners.Add(view);
+        Forget(_banners);
         Screens.Banner.Add(view);
         return view;
+    }
+
+    private static void Forget<T>(List<T> made)
+    {
+        if (made.Count > Kept) made.RemoveAt(0);
     }
 
     /// <summary>

@@ -116,4 +116,20 @@ public class AdReloadTests
         Assert.DoesNotContain(rig.Host.World.Overlays, o => o.Visible);
         Assert.False(AdRig.HasText(rig.Host.Draw(), BannerAdOverlay.Label));
     }
+
+    [Fact]
+    public void Hours_of_shown_cards_leave_only_a_short_record_in_the_stand_in()
+    {
+        var rig = AdRig.Start();
+        for (int i = 0; i < 60; i++)
+        {
+            rig.FinishLoads();
+            CorvaneSdk.OfferAdvert();
+            Assert.True(rig.Card.Visible);
+            rig.CloseCard();
+        }
+        Assert.Equal(AdUnitService.Kept, rig.Ads.Units.Interstitials.Count);
+        rig.FinishLoads();
+        Assert.True(rig.Sdk.IsReady());
+    }
 }
