@@ -26,6 +26,16 @@ public sealed unsafe class CanvasPainter : IDisposable
     private Vector2[] _cut = new Vector2[256];
     private RenderTexture2D _layer;
     private int _layerUsedFrame = -1;
+    private readonly ListChange _change = new();
+    private readonly DirtyRects _dirty = new();
+    private PixelRect[] _bounds = new PixelRect[256], _lastBounds = new PixelRect[256];
+    private PixelRect _clip, _reach, _strokeArea;
+    private bool _measuring;
+    private RenderTexture2D _picture;
+    private int _pictureUsedFrame = -1;
+    private int _pictureWidth, _pictureHeight;
+    private Letterbox _pictureBox;
+    private bool _inPicture, _layerInPicture;
     private Letterbox _box;
     private int _frame;
 
@@ -40,14 +50,101 @@ public sealed unsafe class CanvasPainter : IDisposable
     /// <summary>Does ahead, on any thread, the drawing work that needs no window.</summary>
     public void Prepare() => _shapes.Prepare();
 
+    /// <summary>
+    /// Paints a frame. Every frame is drawn into the frame picture, which is then copied into the window in
+    /// one go; of the frame picture only the parts that what changed since the last frame covers (before or
+    /// now) are drawn again, every command clipped to them, so a small moving thing costs a small redraw.
+    /// </summary>
     public void Paint(DrawList list, in Letterbox box, int frame)
     {
         _box = box;
         _frame = frame;
+        var items = list.Items;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != _pictureWidth || h != _pictureHeight || box.Scale != _pictureBox.Scale || box.Offset != _pictureBox.Offset || _picture.Id == 0)
+        {
+            _change.Reset();
+            _pictureWidth = w;
+            _pictureHeight = h;
+            _pictureBox = box;
+        }
+        bool whole = !_change.HasLast;
+        int oldCount = _change.LastCount;
+        _change.Next(items, out int lead, out int tail);
+
+        // where each command lands this frame; the last frame's are kept for what has changed
+        (_bounds, _lastBounds) = (_lastBounds, _bounds);
+        if (_bounds.Length < items.Length) _bounds = new PixelRect[Math.Max(items.Length, _bounds.Length * 2)];
+        _dirty.Clear();
+        if (!whole)
+        {
+            if (oldCount == items.Length)
+            {
+                // a command that kept its place and its look covers what it covered
+                for (int i = lead; i < items.Length - tail; i++)
+                {
+                    if (!_change.Changed(i)) _bounds[i] = _lastBounds[i];
+                    else
+                    {
+                        _dirty.Add(_lastBounds[i]);
+                        _dirty.Add(_bounds[i] = Measure(in items[i]));
+                    }
+                }
+            }
+            else
+            {
+                for (int i = lead; i < oldCount - tail; i++) _dirty.Add(_lastBounds[i]);
+                for (int i = lead; i < items.Length - tail; i++) _dirty.Add(_bounds[i] = Measure(in items[i]));
+            }
+            if (_dirty.Area * 10 > (long)w * h * 6) whole = true;
+        }
+
+        EnsurePicture(w, h);
+        BeginPicture();
+        if (whole)
+        {
+            _clip = new PixelRect(0, 0, w, h);
+            Raylib.ClearBackground(RlColor.Black);
+            DrawRange(items, record: true);
+            Redrawn = w * (long)h;
+        }
+        else
+        {
+            // unchanged commands land where they did
+            for (int i = 0; i < lead; i++) _bounds[i] = _lastBounds[i];
+            for (int i = 0; i < tail; i++) _bounds[items.Length - 1 - i] = _lastBounds[oldCount - 1 - i];
+            for (int r = 0; r < _dirty.Count; r++)
+            {
+                _clip = _dirty[r].Intersect(new PixelRect(0, 0, w, h));
+                if (_clip.IsEmpty) continue;
+                SetScissor(_clip);
+                Raylib.ClearBackground(RlColor.Black);
+                DrawRange(items, record: false);
+            }
+            Redrawn = _dirty.Area;
+        }
+        EndPicture();
+        _pictureUsedFrame = frame;
+        PutDownPicture();
+    }
+
+    /// <summary>Window pixels drawn again for the last painted frame (the frame picture's copy aside).</summary>
+    public long Redrawn { get; private set; }
+
+    /// <summary>Paints a frame the plain way, every command drawn straight into the window.</summary>
+    public void PaintDirect(DrawList list, in Letterbox box, int frame)
+    {
+        _box = box;
+        _frame = frame;
+        _clip = new PixelRect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(RlColor.Black);
+        DrawRange(list.Items, record: false);
+    }
+
+    private void DrawRange(ReadOnlySpan<DrawCommand> items, bool record)
+    {
         BeginCanvasClip();
         bool clipped = true;
-        var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var d = ref items[i];
@@ -55,24 +152,122 @@ public sealed unsafe class CanvasPainter : IDisposable
             {
                 clipped = !d.OverBars;
                 if (clipped) BeginCanvasClip();
-                else Raylib.EndScissorMode();
+                else SetScissor(_clip);
             }
-            switch (d.Kind)
-            {
-                case DrawKind.Picture: DrawPicture(in d); break;
-                case DrawKind.Rect: DrawRect(in d); break;
-                case DrawKind.Text: DrawText(in d); break;
-                case DrawKind.Line: DrawLine(in d); break;
-                case DrawKind.PathFill: DrawPathFill(in d); break;
-            }
+            if (record) _bounds[i] = Measure(in d);
+            Draw(in d);
         }
-        Raylib.EndScissorMode();
+        EndClip();
+    }
+
+    private void Draw(in DrawCommand d)
+    {
+        switch (d.Kind)
+        {
+            case DrawKind.Picture: DrawPicture(in d); break;
+            case DrawKind.Rect: DrawRect(in d); break;
+            case DrawKind.Text: DrawText(in d); break;
+            case DrawKind.Line: DrawLine(in d); break;
+            case DrawKind.PathFill: DrawPathFill(in d); break;
+        }
+    }
+
+    /// <summary>The window pixels a command would touch, found by running its drawing without drawing.</summary>
+    private PixelRect Measure(in DrawCommand d)
+    {
+        bool was = _measuring;
+        _measuring = true;
+        _reach = default;
+        Draw(in d);
+        _measuring = was;
+        return _reach;
+    }
+
+    private void Reach(float x0, float y0, float x1, float y1) =>
+        _reach = _reach.Union(PixelRect.Around(x0, y0, x1, y1, ReachMargin));
+
+    /// <summary>A rectangle turned about its pivot: the circle its corners sweep is enough.</summary>
+    private void ReachTurned(Rectangle dest, Vector2 origin)
+    {
+        float dx = MathF.Max(origin.X, MathF.Abs(dest.Width - origin.X)), dy = MathF.Max(origin.Y, MathF.Abs(dest.Height - origin.Y));
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        Reach(dest.X - r, dest.Y - r, dest.X + r, dest.Y + r);
+    }
+
+    /// <summary>Soft rims, filtering and rounding spill a little past a shape's outline.</summary>
+    private const float ReachMargin = 3f;
+
+    // ---- the frame picture -----------------------------------------------------------------------
+
+    private void EnsurePicture(int w, int h)
+    {
+        if (_picture.Id != 0 && _picture.Texture.Width == w && _picture.Texture.Height == h) return;
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _picture = Raylib.LoadRenderTexture(w, h);
+    }
+
+    /// <summary>
+    /// Draws into the frame picture the way round the window is drawn. The window's rows run top down and
+    /// a picture's bottom up; drawn with raylib's usual turn for pictures, shapes land on pixel rows counted
+    /// from the other edge, and the rasteriser's rounding then differs by a shade here and there. Turned
+    /// the window's way instead, every triangle falls on the same pixels with the same weights, and the
+    /// picture is put down unturned.
+    /// </summary>
+    private void BeginPicture()
+    {
+        Raylib.BeginTextureMode(_picture);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _picture.Texture.Width, 0, _picture.Texture.Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // turned over, every triangle faces away
+        Rlgl.DisableBackfaceCulling();
+        _inPicture = true;
+    }
+
+    private void EndPicture()
+    {
+        _inPicture = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Copies the frame picture over the whole window as it is, alpha included: blended onto the window
+    /// instead, its see-through pixels would come out darker than drawing the commands did.
+    /// </summary>
+    private void PutDownPicture()
+    {
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        var t = _picture.Texture;
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, t.Height), Vector2.Zero, RlColor.White);
+        Raylib.EndBlendMode();
     }
 
     private void BeginCanvasClip()
     {
         var (x, y, w, h) = _box.CanvasArea;
-        Raylib.BeginScissorMode(x, y, w, h);
+        SetScissor(new PixelRect(x, y, x + w, y + h).Intersect(_clip));
+    }
+
+    private void SetScissor(PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        int w = Math.Max(r.Width, 0), h = Math.Max(r.Height, 0);
+        // the frame picture's rows run the window's way (see BeginPicture); the window's run bottom up
+        if (_inPicture) Rlgl.Scissor(r.X0, r.Y0, w, h);
+        else Rlgl.Scissor(r.X0, Raylib.GetScreenHeight() - r.Y1, w, h);
+    }
+
+    private static void EndClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     // ---- pictures and rectangles ---------------------------------------------------------------
@@ -90,6 +285,11 @@ public sealed unsafe class CanvasPainter : IDisposable
                 DrawRadial(in d, tex.Id, tint);
             return;
         }
+        if (_measuring)
+        {
+            ReachTurned(dest, origin);
+            return;
+        }
         if (d.Scale.X < 0f) src.Width = -src.Width;
         if (d.Scale.Y < 0f) src.Height = -src.Height;
         Raylib.DrawTexturePro(tex, src, dest, origin, -d.Rotation, tint);
@@ -104,6 +304,11 @@ public sealed unsafe class CanvasPainter : IDisposable
         {
             if (d.ImageType == ImageType.Filled && d.FillMethod == FillMethod.Radial360 && d.FillAmount > 0f)
                 DrawRadial(in d, 0, col);
+            return;
+        }
+        if (_measuring)
+        {
+            ReachTurned(dest, origin);
             return;
         }
         float radius = d.CornerRadius * _box.Scale;
@@ -163,6 +368,11 @@ public sealed unsafe class CanvasPainter : IDisposable
         if (n < 3) return;
         var c = _box.ToWindow(d.Centre);
         float hw = d.Size.X * _box.Scale / 2f, hh = d.Size.Y * _box.Scale / 2f;
+        if (_measuring)
+        {
+            ReachTurned(new Rectangle(c.X, c.Y, 2f * hw, 2f * hh), new Vector2(hw, hh));
+            return;
+        }
         float rad = -d.Rotation * MathF.PI / 180f;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         bool flipU = d.Scale.X < 0f, flipV = d.Scale.Y < 0f;
@@ -230,6 +440,13 @@ public sealed unsafe class CanvasPainter : IDisposable
             // Whole pixels keep the glyph edges where the rasteriser put them.
             pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
             var line = layout.Lines[i];
+            if (_measuring)
+            {
+                // glyphs may hang a little past their advance and the line's height
+                float spill = (outlined ? ow : 0f) + px * 0.35f;
+                Reach(pos.X - spill, pos.Y - spill, pos.X + lw * s + spill, pos.Y + px + spill);
+                continue;
+            }
             if (outlined)
                 for (int k = 0; k < dirs.Length; k++)
                     Raylib.DrawTextEx(font, line, pos + dirs[k] * ow, px, 0f, outline);
@@ -255,8 +472,13 @@ public sealed unsafe class CanvasPainter : IDisposable
         Ensure(ref _points, n);
         for (int i = 0; i < n; i++) _points[i] = _box.ToWindow(d.Path[i]);
         float width = MathF.Max(1f, d.Width * _box.Scale);
+        if (_measuring)
+        {
+            ReachPoints(_points.AsSpan(0, n), width);
+            return;
+        }
         float dash = d.PathLength * _box.Scale;
-        BeginStroke(ref col, out bool layered);
+        BeginStroke(ref col, _points.AsSpan(0, n), width, out bool layered);
         if (dash > 0.5f) Dashes(_points.AsSpan(0, n), dash, width, col);
         else Stroke(_points.AsSpan(0, n), width, col);
         EndStroke(layered, ToRl(d.Color).A);
@@ -317,9 +539,26 @@ public sealed unsafe class CanvasPainter : IDisposable
             _points[i] = _box.ToWindow(d.Centre + new Vector2(x * cos - y * sin, x * sin + y * cos));
         }
         float width = MathF.Max(1f, d.Width * _box.Scale);
-        BeginStroke(ref col, out bool layered);
+        if (_measuring)
+        {
+            ReachPoints(_points.AsSpan(0, n), width);
+            return;
+        }
+        BeginStroke(ref col, _points.AsSpan(0, n), width, out bool layered);
         Stroke(_points.AsSpan(0, n), width, col);
         EndStroke(layered, ToRl(d.Color).A);
+    }
+
+    private void ReachPoints(ReadOnlySpan<Vector2> pts, float width)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in pts)
+        {
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        float r = width / 2f;
+        Reach(x0 - r, y0 - r, x1 + r, y1 + r);
     }
 
     private static int CopyAll(ReadOnlySpan<Vector2> from, Span<Vector2> to)
@@ -339,10 +578,18 @@ public sealed unsafe class CanvasPainter : IDisposable
     /// A see-through stroke would darken wherever its pieces overlap, so it is drawn opaque into a
     /// window-sized layer first and laid onto the frame with its alpha in one go.
     /// </summary>
-    private void BeginStroke(ref RlColor col, out bool layered)
+    private void BeginStroke(ref RlColor col, ReadOnlySpan<Vector2> pts, float width, out bool layered)
     {
         layered = col.A < 255;
         if (!layered) return;
+        // only the stroke's own part of the window is cleared, drawn and laid down
+        _reach = default;
+        ReachPoints(pts, width);
+        _strokeArea = _reach.Intersect(_clip);
+        // the pending batch belongs to the frame picture: drawn before anything binds another target
+        EndClip();
+        _layerInPicture = _inPicture;
+        if (_inPicture) EndPicture();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (_layer.Id == 0 || _layer.Texture.Width != w || _layer.Texture.Height != h)
         {
@@ -350,8 +597,9 @@ public sealed unsafe class CanvasPainter : IDisposable
             _layer = Raylib.LoadRenderTexture(w, h);
         }
         _layerUsedFrame = _frame;
-        Raylib.EndScissorMode();
         Raylib.BeginTextureMode(_layer);
+        var a = _strokeArea;
+        Raylib.BeginScissorMode(a.X0, a.Y0, Math.Max(a.Width, 0), Math.Max(a.Height, 0));
         // Cleared to the stroke's own colour, so soft edges keep their colour and only lose coverage;
         // coverage adds up as a union (one minus the product of what each piece leaves uncovered).
         Raylib.ClearBackground(new RlColor(col.R, col.G, col.B, (byte)0));
@@ -360,17 +608,21 @@ public sealed unsafe class CanvasPainter : IDisposable
         col.A = 255;
     }
 
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private void EndStroke(bool layered, byte alpha)
     {
         if (!layered) return;
         Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
-        BeginCanvasClip();
+        if (_layerInPicture) BeginPicture();
+        var (x, y, w, h) = _box.CanvasArea;
+        SetScissor(new PixelRect(x, y, x + w, y + h).Intersect(_strokeArea));
         var t = _layer.Texture;
         // Render targets come out upside down; a negative source height turns them back.
         Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+        BeginCanvasClip();
     }
 
     /// <summary>Frees the stroke layer once no see-through stroke has needed it for a while.</summary>
@@ -381,6 +633,12 @@ public sealed unsafe class CanvasPainter : IDisposable
         {
             Raylib.UnloadRenderTexture(_layer);
             _layer = default;
+        }
+        if (_picture.Id != 0 && frame - _pictureUsedFrame > 600)
+        {
+            Raylib.UnloadRenderTexture(_picture);
+            _picture = default;
+            _change.Reset();
         }
     }
 
@@ -400,5 +658,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         _shapes.Dispose();
         if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
         _layer = default;
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _picture = default;
     }
 }

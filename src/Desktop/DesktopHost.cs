@@ -229,7 +229,7 @@ public sealed class DesktopHost
                 box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.BeginDrawing();
                 _painter.Paint(list!, in box, frame);
-                if (shot != null) SaveScreenshot(shot);
+                if (shot != null) SaveScreenshot(shot, list!, in box, frame);
                 Raylib.EndDrawing();
                 _shown.CopyFrom(list!);
                 if (!_firstFramePresented && list!.Count > 0) MarkFirstFrame();
@@ -369,16 +369,44 @@ public sealed class DesktopHost
         _stdout.Flush();
     }
 
-    private void SaveScreenshot(string name)
+    private void SaveScreenshot(string name, DrawList list, in Letterbox box, int frame)
     {
         Rlgl.DrawRenderBatchActive();
         Directory.CreateDirectory(_screenshotDir);
         var path = Path.Combine(_screenshotDir, name + ".png");
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
         if (ok) _world.Log.Info($"Screenshot saved: {path}");
         else _world.Log.Error($"Screenshot could not be saved: {path}");
+        if (CheckPaint) ComparePainted(name, image, list, in box, frame);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>
+    /// Set BRIGHTSTEPS_CHECK_PAINT=1 and every screenshot is painted a second time with every command drawn
+    /// straight into the window, saved beside it as NAME.direct.png, and the two compared.
+    /// </summary>
+    private static readonly bool CheckPaint = Environment.GetEnvironmentVariable("BRIGHTSTEPS_CHECK_PAINT") == "1";
+
+    private unsafe void ComparePainted(string name, Raylib_cs.Image painted, DrawList list, in Letterbox box, int frame)
+    {
+        long redrawn = _painter.Redrawn;
+        _painter.PaintDirect(list, in box, frame);
+        Rlgl.DrawRenderBatchActive();
+        var direct = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(direct, Path.Combine(_screenshotDir, name + ".direct.png"));
+        long differ = 0, pixels = (long)painted.Width * painted.Height;
+        if (direct.Width == painted.Width && direct.Height == painted.Height)
+        {
+            var a = (byte*)painted.Data;
+            var b = (byte*)direct.Data;
+            // the window's colour is what is seen; its alpha is not
+            for (long i = 0; i < pixels; i++)
+                if (a[i * 4] != b[i * 4] || a[i * 4 + 1] != b[i * 4 + 1] || a[i * 4 + 2] != b[i * 4 + 2]) differ++;
+        }
+        else differ = pixels;
+        Raylib.UnloadImage(direct);
+        _world.Log.Info($"Paint check {name}: {redrawn} of {pixels} pixels drawn again, {differ} pixels differ");
     }
 
     private void ReportException(Exception ex)
