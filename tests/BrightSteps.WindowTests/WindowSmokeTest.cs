@@ -11,9 +11,9 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-window-").FullName;
 
     // Easy to edit as the game grows: a line per step, points in reference-canvas pixels (1920 × 1080).
-    // Nothing waits on the clock: a scene change waits for the engine's "Scene loaded: …" line, a click's
-    // effect is drawn on the frame the finger lifts (the screenshot that follows shows it), and a resize
-    // waits until the window has the size.
+    // Steps wait on the game, not the clock: a scene change waits for the engine's "Scene loaded: …" line, a
+    // click's effect is drawn on the frame the finger lifts (the screenshot that follows shows it), and a
+    // resize waits until the window has the size. The one wait in seconds lets the tracing sparkles fade.
     private const string Script = """
         wait-log 40 Scene loaded: Home
         screenshot home
@@ -34,6 +34,9 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         move 905 420
         move 880 490
         move 855 560
+        # held still until the sparkles of the way there are gone (they live under a second; those the finger
+        # still makes fall before they reach the traced half), however many frames a slow machine gives
+        wait 3
         screenshot letter-half-traced
         release
         wait-log 15 UP
@@ -182,7 +185,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         }
 
         // The traced half of A's first stroke shows the red pencil's colour. The points run beside its dashed
-        // guide (drawn over the fill), and sparkles drift over it, so most of them, not every one, must be red.
+        // guide (drawn over the fill). The screenshot waits until no sparkle is left over them: how many there
+        // were, and where they had drifted, hung on the frame rate, so a slow machine could hide the red.
         var traced = PngImage.Load(Path.Combine(shots, "letter-half-traced.png"));
         int red = 0, points = 20;
         for (int i = 0; i < points; i++)
@@ -193,7 +197,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             int r = rgb >> 16 & 0xFF, g = rgb >> 8 & 0xFF, b = rgb & 0xFF;
             if (r > g + 50 && r > b + 40) red++;
         }
-        Assert.True(red >= points * 6 / 10, $"only {red} of {points} points along the traced stroke show the red pencil");
+        Assert.True(red >= points - 2, $"only {red} of {points} points along the traced stroke show the red pencil");
 
         var wide = PngImage.Load(Path.Combine(shots, "mode-panel.png"));
         Assert.Equal((1280, 720), (wide.Width, wide.Height));
