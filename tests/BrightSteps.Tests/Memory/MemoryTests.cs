@@ -135,6 +135,7 @@ public class MemoryTests
 
         rig.Tap(other);
         Assert.True(b.touchEnable);
+        Assert.Equal("Off", Cover(other));
         var third = b.TotalGO.First(c => c != a && c != other);
         rig.Tap(third);
         Assert.Equal(2, b.counter);
@@ -143,8 +144,8 @@ public class MemoryTests
         Assert.Equal(["sfx/select"], rig.PlaysSince(plays));
         rig.Host.Run(0.15f);
         Assert.Equal(["sfx/select", "sfx/wrong"], rig.PlaysSince(plays));
-        Assert.Equal("Close", Cover(a));
-        Assert.Equal("Close", Cover(other));
+        Assert.Equal("On", Cover(a));
+        Assert.Equal("On", Cover(other));
         Assert.False(b.touchEnable);
         Assert.Empty(b.TempGO);
     }

@@ -170,10 +170,11 @@ public static class MemoryScene
             cover.enabled = true;
         });
         return new StateController("Covered", covered)
-            .State("Open", Flip("Open", coverAtEnd: false))
-            .State("Close", Flip("Close", coverAtEnd: true))
-            .OnTrigger("Off", "Open")
-            .OnTrigger("On", "Close");
+            // each state is named after the trigger that starts it, as on every other animator of the game
+            .State("Off", Flip("Off", coverAtEnd: false))
+            .State("On", Flip("On", coverAtEnd: true))
+            .OnTrigger("Off", "Off")
+            .OnTrigger("On", "On");
     }
 
     /// <summary>A found card bounces once and keeps a warm glow.</summary>
