@@ -79,7 +79,7 @@ public sealed class ColourPlayer : Behaviour
                 break;
             case Step.Eating:
                 // the sweet has reached him and his animator has taken the trigger
-                if (_tapped is not { isOnce: true } || _game.TubboAnim.IsTriggerSet(ChangeSpriteofButton.EatTrigger)) break;
+                if (_tapped is not { isOnce: true } || _game.TubboAnim.IsTriggerSet(ColourRules.EatTrigger)) break;
                 Debug.Log(EatingLine);
                 _step = Step.TapWrong;
                 break;
@@ -90,7 +90,7 @@ public sealed class ColourPlayer : Behaviour
                 _step = Step.Dustbin;
                 break;
             case Step.Dustbin:
-                if (_tapped is not { isOnce: true } || _game.DustbinAnim.IsTriggerSet(ChangeSpriteofButton.DustTrigger)) break;
+                if (_tapped is not { isOnce: true } || _game.DustbinAnim.IsTriggerSet(ColourRules.DustTrigger)) break;
                 Debug.Log(DustbinLine);
                 _step = Step.ToWin;
                 break;

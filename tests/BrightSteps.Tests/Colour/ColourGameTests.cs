@@ -184,7 +184,7 @@ public class ColourGameTests
         Assert.Equal(0f, at.Z);
         Assert.Equal(ColourRules.ArrivedScale, obj.LocalScale);
         Assert.True(arrivedAt - flyStart > 0.1f);
-        Assert.True(c.Host.RunUntil(() => c.Game.TubboAnim.controller is StateController { Current: ChangeSpriteofButton.EatTrigger }, 0.2f));
+        Assert.True(c.Host.RunUntil(() => c.Game.TubboAnim.controller is StateController { Current: ColourRules.EatTrigger }, 0.2f));
 
         c.Host.Run(0.25f);
         Assert.False(obj.IsDestroyed);
@@ -213,7 +213,7 @@ public class ColourGameTests
         }
         Assert.True(Gap() < ColourRules.ArrivedAtDustbin);
         Assert.Equal(ColourRules.FlightSpeed / 60f, before - Gap(), 0.01f);
-        Assert.True(c.Host.RunUntil(() => game.DustbinAnim.controller is StateController { Current: ChangeSpriteofButton.DustTrigger }, 0.2f));
+        Assert.True(c.Host.RunUntil(() => game.DustbinAnim.controller is StateController { Current: ColourRules.DustTrigger }, 0.2f));
         // it goes on towards the bin until it is removed
         c.Host.Run(0.25f);
         Assert.False(obj.IsDestroyed);

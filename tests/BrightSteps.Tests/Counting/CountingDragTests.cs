@@ -22,7 +22,7 @@ public class CountingDragTests
         var tile = c.TileFor(1);
         var number = tile.GetComponent<NumberIndex>()!;
         var target = c.Target(1);
-        var glow = c.Groups[1].matchNumberIndex.glow!;
+        var glow = c.Groups[1].matchNumberIndex.Glow!;
         tile.Position += new Vector3(0, 0, 0.5f); // a tile lifted off the row still comes home at depth 0
 
         // held over the target, the target lights exactly when letting go would land the tile

@@ -32,7 +32,7 @@ internal sealed class CountingRig
 
     /// <summary>The tiles coloured pure green, by number.</summary>
     public int[] GreenTiles() =>
-        Enumerable.Range(0, Mode.NumberPanel.Count).Where(n => Mode.NumberPanel[n].color == CountingMode.InPlay).ToArray();
+        Enumerable.Range(0, Mode.NumberPanel.Count).Where(n => Mode.NumberPanel[n].color == CountingRules.InPlay).ToArray();
 
     /// <summary>Drags group j's tile to its target's centre shifted by <paramref name="offset"/> canvas pixels.</summary>
     public void DropOn(int j, Vector2 offset = default) => Rig.DragOnto(TileFor(j), Target(j), offset);

@@ -26,8 +26,6 @@ public sealed class ButtonColorChange : Behaviour
     public GameObject forFirst;
     public Coroutine? c;
 
-    public const string ChangeTrigger = "Change";
-
     private static readonly WaitForSeconds PromptWait = new(ColourRules.PromptDelay);
 
     protected override void Start()
@@ -51,7 +49,7 @@ public sealed class ButtonColorChange : Behaviour
         soundManager.SoundPlay(soundManager.OneStarComplete);
         // the same colour may come twice in a row
         ColorIndex = Random.Range(0, color.Length);
-        changingColorImage.GetComponent<Animator>()?.SetTrigger(ChangeTrigger);
+        changingColorImage.GetComponent<Animator>()?.SetTrigger(ColourRules.ChangeTrigger);
         changingColorImage.sprite = color[ColorIndex];
         c = StartCoroutine(Tubbo());
     }

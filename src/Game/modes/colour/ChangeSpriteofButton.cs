@@ -20,9 +20,6 @@ public sealed class ChangeSpriteofButton : Behaviour
     public bool isMatch;
     public bool isOnce;
 
-    public const string EatTrigger = "Eat";
-    public const string DustTrigger = "Dust";
-
     protected override void Start()
     {
         ButtonIndex = Random.Range(0, sprites.Length);
@@ -71,12 +68,12 @@ public sealed class ChangeSpriteofButton : Behaviour
             if (isMatch)
             {
                 Debug.Log("EAt CALL");
-                btnColorChange.TubboAnim.SetTrigger(EatTrigger);
+                btnColorChange.TubboAnim.SetTrigger(ColourRules.EatTrigger);
             }
             else
             {
                 Debug.Log("Dust CALL");
-                btnColorChange.DustbinAnim.SetTrigger(DustTrigger);
+                btnColorChange.DustbinAnim.SetTrigger(ColourRules.DustTrigger);
             }
         }
         Destroy(gameObject, ColourRules.RemovalDelay);

@@ -11,6 +11,11 @@ public static class ColourRules
 {
     public const int WinScore = 15;
 
+    /// <summary>The swatch's trigger as its colour changes, Tubbo's as he eats, the dustbin's as it takes a wrong item.</summary>
+    public const string ChangeTrigger = "Change";
+    public const string EatTrigger = "Eat";
+    public const string DustTrigger = "Dust";
+
     public const float ColourPeriod = 5f;
     public const float FirstColourAtOnce = 0f;
     public const float FirstColourAfterHint = 3f;

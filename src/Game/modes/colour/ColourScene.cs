@@ -141,11 +141,11 @@ public static class ColourScene
     private static StateController SwatchController()
     {
         var still = new AnimationClip("Still", 0f, false, (g, _) => g.LocalScale = Vector3.One);
-        var pop = new AnimationClip(ButtonColorChange.ChangeTrigger, 0.45f, false,
+        var pop = new AnimationClip(ColourRules.ChangeTrigger, 0.45f, false,
             (g, t) => g.LocalScale = Vector3.One * (0.55f + 0.45f * Anims.PopScale(t / 0.45f)));
         return new StateController("Still", still)
-            .State(ButtonColorChange.ChangeTrigger, pop)
-            .OnTrigger(ButtonColorChange.ChangeTrigger, ButtonColorChange.ChangeTrigger);
+            .State(ColourRules.ChangeTrigger, pop)
+            .OnTrigger(ColourRules.ChangeTrigger, ColourRules.ChangeTrigger);
     }
 
     /// <summary>Tubbo waits with his mouth open; on "Eat" he chews, beams, and opens up again. Lankit claps along.</summary>
@@ -164,7 +164,7 @@ public static class ColourScene
             lankit.sprite = lankitIdle;
         });
         const float length = 1.6f;
-        var eat = new AnimationClip(ChangeSpriteofButton.EatTrigger, length, false, (_, t) =>
+        var eat = new AnimationClip(ColourRules.EatTrigger, length, false, (_, t) =>
         {
             if (t >= length)
             {
@@ -176,8 +176,8 @@ public static class ColourScene
             lankit.sprite = (int)(t / 0.2f) % 2 == 0 ? clap1 : clap2;
         });
         return new StateController("Wait", wait)
-            .State(ChangeSpriteofButton.EatTrigger, eat)
-            .OnTrigger(ChangeSpriteofButton.EatTrigger, ChangeSpriteofButton.EatTrigger);
+            .State(ColourRules.EatTrigger, eat)
+            .OnTrigger(ColourRules.EatTrigger, ColourRules.EatTrigger);
     }
 
     /// <summary>The dustbin's lid opens on "Dust" and shuts again.</summary>
@@ -185,13 +185,13 @@ public static class ColourScene
     {
         var shut = new AnimationClip("Closed", 0f, false, (_, _) => bin.sprite = closed);
         const float length = 0.9f;
-        var dust = new AnimationClip(ChangeSpriteofButton.DustTrigger, length, false, (g, t) =>
+        var dust = new AnimationClip(ColourRules.DustTrigger, length, false, (g, t) =>
         {
             bin.sprite = t < length ? open : closed;
             g.LocalRotation = t < length ? 4f * MathF.Sin(t * 30f) * (1f - t / length) : 0f;
         });
         return new StateController("Closed", shut)
-            .State(ChangeSpriteofButton.DustTrigger, dust)
-            .OnTrigger(ChangeSpriteofButton.DustTrigger, ChangeSpriteofButton.DustTrigger);
+            .State(ColourRules.DustTrigger, dust)
+            .OnTrigger(ColourRules.DustTrigger, ColourRules.DustTrigger);
     }
 }

@@ -10,9 +10,6 @@ namespace BrightSteps.Game;
 /// </summary>
 public sealed class CountingMode : Behaviour
 {
-    public const string PlayTrigger = "Play";
-    /// <summary>The colour of the tiles whose numbers are on the board.</summary>
-    public static readonly Color InPlay = new(0f, 1f, 0f, 1f);
     private static readonly WaitForSeconds CountStep = new(CountingRules.CountStep);
 
     public CommonModeHandler CommonMode;
@@ -55,7 +52,7 @@ public sealed class CountingMode : Behaviour
             if (slot.ActiveSelf)
             {
                 soundManager.SoundPlay(soundManager.numbers[k + 1]);
-                slot.GetComponent<Animator>()?.SetTrigger(PlayTrigger);
+                slot.GetComponent<Animator>()?.SetTrigger(CountingRules.PlayTrigger);
                 yield return CountStep;
                 Debug.Log(k.ToString());
             }
@@ -124,7 +121,7 @@ public sealed class CountingMode : Behaviour
             for (int n = 0; n < NumberPanel.Count; n++)
             {
                 if (n != group.NumberToshow) continue;
-                NumberPanel[n].color = InPlay;
+                NumberPanel[n].color = CountingRules.InPlay;
                 group.numberIndex = NumberPanel[n].GetComponent<NumberIndex>();
             }
         }
@@ -142,7 +139,7 @@ public sealed class CountingMode : Behaviour
             if (group.isUsed || group.matchNumberIndex.index != ButtonIndex.index) continue;
             var piece = ButtonIndex.GetComponent<DragAndSnap>()!;
             piece.FollowPointer();
-            piece.LightWithin(group.matchNumberIndex.glow, group.matchNumberIndex.gameObject, CountingRules.SnapDistance);
+            piece.LightWithin(group.matchNumberIndex.Glow, group.matchNumberIndex.gameObject, CountingRules.SnapDistance);
         }
     }
 

@@ -1,3 +1,5 @@
+using BrightSteps.Engine;
+
 namespace BrightSteps.Game;
 
 /// <summary>
@@ -6,6 +8,11 @@ namespace BrightSteps.Game;
 /// </summary>
 public static class CountingRules
 {
+    /// <summary>The trigger a picture's animator hops on as its number is spoken.</summary>
+    public const string PlayTrigger = "Play";
+    /// <summary>The colour of the tiles whose numbers are on the board.</summary>
+    public static readonly Color InPlay = new(0f, 1f, 0f, 1f);
+
     /// <summary>A tile lands on its target strictly closer than this, in reference-canvas pixels.</summary>
     public const float SnapDistance = 70f;
     /// <summary>Correct drops that complete a board.</summary>

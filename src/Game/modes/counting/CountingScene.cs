@@ -78,7 +78,7 @@ public static class CountingScene
         glow.cornerRadius = 36;
         glow.gameObject.SetActive(false);
         var match = target.gameObject.AddComponent<MatchNumberIndex>();
-        match.glow = glow.gameObject;
+        match.Glow = glow.gameObject;
 
         return new BlockNumberHandling { imageToSHOWScript = show, matchNumberIndex = match };
     }
@@ -88,8 +88,8 @@ public static class CountingScene
     {
         var still = new AnimationClip("Still", 0f, false, (_, _) => { });
         return new StateController("Still", still)
-            .State(CountingMode.PlayTrigger, Anims.Hop(slot, 46f, 0.5f, 1))
-            .OnTrigger(CountingMode.PlayTrigger, CountingMode.PlayTrigger);
+            .State(CountingRules.PlayTrigger, Anims.Hop(slot, 46f, 0.5f, 1))
+            .OnTrigger(CountingRules.PlayTrigger, CountingRules.PlayTrigger);
     }
 
     private static Image Tile(World w, GameObject panel, CountingMode mode, int n)
@@ -127,7 +127,7 @@ public static class CountingScene
             },
             carried: "ui/tile_3");
         // the carried tile is green, as the tiles in play on the board are
-        hint.Find("Carried")!.GetComponent<Image>()!.color = CountingMode.InPlay;
+        hint.Find("Carried")!.GetComponent<Image>()!.color = CountingRules.InPlay;
         return hint;
     }
 }

@@ -7,5 +7,5 @@ public sealed class MatchNumberIndex : Behaviour
 {
     public int index;
     /// <summary>Lit while a tile that fits is held close enough to land here.</summary>
-    public GameObject? glow;
+    public GameObject? Glow { get; set; }
 }
