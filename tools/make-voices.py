@@ -30,18 +30,22 @@ this script; letters are not judged by the recogniser but by the sounds of their
 (tools/check-letter-voices.py, figures in tools/letter-voice-check.txt), and a letter that
 fails that check is rendered again like a misheard phrase. A phrase
 the recogniser mishears is rendered again at a few nearby pitch/tempo settings of its speaker
-and the clearest take is kept. Finished clips when this was written: 16/22 phrases exact,
-84.0 % word accuracy (tools/voice-check.txt has the latest run). The misses that remain are
-short single words ("four" or "six" or "eight", varying from run to run), "quack"/"woof"
-and the colour line's "feed"; nobody has listened to them yet, so they are worth a human ear.
+and the clearest take is kept; if none is heard right, the phrase is cut by energy instead of
+sox's fixed amplitude and tried again (that cut can take a soft first sound with it: the "f" of
+"Feed me this colour!" went, and the line was heard as "the main this color"; cut by energy it
+is heard right). Finished clips when this was written: 24/28 phrases exact, 93.9 % word
+accuracy (tools/voice-check.txt has the latest run; the recogniser's verdicts vary a little
+from run to run). The misses that remain are "six", "ducks" (heard "dogs"), "fish" and
+"You did it"; nobody has listened to them yet, so they are worth a human ear.
 
 Usage:  tools/make-voices.py               every clip, and the check file
-        tools/make-voices.py --only NAME ...  just the named clips (the check file is left as it is)
+        tools/make-voices.py --only NAME ...  just the named clips (their rows of the check file are
+                                              replaced, the other rows kept, the totals counted again)
 
 Writes: assets/voices/*.ogg, tools/voice-check.txt
 Needs:  festival festvox-us-slt-hts sox vorbis-tools python3-numpy pocketsphinx pocketsphinx-en-us
 """
-import os, subprocess, sys, tempfile, wave
+import ast, os, re, subprocess, sys, tempfile, wave
 from concurrent.futures import ThreadPoolExecutor
 import numpy as np
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -69,21 +73,24 @@ def clips():
     return out
 
 
-def render(name, text, who, pitch, tempo, tmp):
+def render(name, text, who, pitch, tempo, tmp, by_energy=False):
     raw = os.path.join(tmp, name + ".raw.wav")
-    wav = os.path.join(tmp, name + ".wav")
+    wav = os.path.join(tmp, name + f".{pitch}.{tempo}.{int(by_energy)}.wav")
     if not os.path.exists(raw):
         synth(VOICE, text, raw)
     letter = name[len("letter_"):] if name.startswith("letter_") else None
     # Phrases lose their silence to sox at a fixed amplitude. A letter name is one short word that
-    # may end softly (the "f" of "ef"), so it is cut by energy instead (trim) and keeps that end.
-    silence = [] if letter else ["silence", "1", "0.01", "0.6%", "reverse", "silence", "1", "0.01", "0.6%", "reverse"]
+    # may end softly (the "f" of "ef"), so it is cut by energy instead (trim) and keeps that end;
+    # so is a phrase whose sox cut was misheard (see make), since the cut can take a soft first
+    # sound with it: the "f" of "Feed me this colour!" went, and the line was heard as "the main".
+    by_energy = by_energy or letter is not None
+    silence = [] if by_energy else ["silence", "1", "0.01", "0.6%", "reverse", "silence", "1", "0.01", "0.6%", "reverse"]
     subprocess.run(["sox", "-G", raw, "-c", "1", wav, *silence,
                     "pitch", str(pitch), "tempo", "-s", str(tempo), "rate", "-v", str(SR),
                     "highpass", "70"], check=True)
     with wave.open(wav) as w:
         x = np.frombuffer(w.readframes(w.getnframes()), "<i2").astype(float) / 32768
-    if letter:
+    if by_energy:
         x = trim(x)
     if HISS.get(letter) == "end":
         x = lift_end_hiss(x)
@@ -148,22 +155,26 @@ def hear(x, name, text, tmp):
 
 def make(clip, tmp):
     """Renders a clip at the speaker's pitch and tempo. A phrase the recogniser mishears is
-    tried again at a few nearby settings of the same speaker and the clearest take is kept."""
+    tried again at a few nearby settings of the same speaker, then cut by energy instead of by
+    amplitude at the speaker's own and those settings, and the clearest take is kept (the first
+    of equals, so a phrase heard right at once never changes)."""
     name, text, who, judged = clip
     letter = name[len("letter_"):] if name.startswith("letter_") else None
     p0, t0 = PITCH[who], TEMPO[who]
     retakes = [(p0, t0 - 0.1), (p0 - 100, t0), (p0 - 100, t0 - 0.1), (p0 + 100, t0)]
-    takes = [(p0, t0)] + (retakes if judged or letter else [])
+    takes = [(p0, t0, False)] + ([(p, t, False) for p, t in retakes] if judged or letter else [])
+    if judged:
+        takes += [(p0, t0, True)] + [(p, t, True) for p, t in retakes]
     best = None
-    for p, t in takes:
-        x = render(name, text, who, p, t, tmp)
+    for p, t, by_energy in takes:
+        x = render(name, text, who, p, t, tmp, by_energy)
         if letter:
             # a letter is judged by the sounds of its name (tools/check-letter-voices.py), not the recogniser
             errs, words, heard = len(problems(letter, measure(x, SR))), 0, ""
         else:
             heard, errs, words = hear(x, name, text, tmp) if judged else ("", 0, 0)
         if best is None or errs < best[2]:
-            best = (x, heard, errs, words, (p, t))
+            best = (x, heard, errs, words, (p, t, by_energy))
         if errs == 0:
             break
     x, heard, errs, words, take = best
@@ -171,27 +182,56 @@ def make(clip, tmp):
     return name, text, who, len(x) / SR, db(rms_active(x, SR)), heard, errs, words, take
 
 
+def row_line(name, text, who, dur, rms, heard, errs, words, take):
+    p, t, e = take
+    mark = "" if not words else ("ok " if errs == 0 else "MISS ")
+    return (f"{name:<18}{who:<10}{p:6d}{t:6.2f}{dur:6.2f}{rms:8.1f}{'energy' if e and words else '':>7}  {mark}{text!r}"
+            + (f" -> {heard!r}" if words else ""))
+
+
+def kept_rows(path, names):
+    """The rows of an earlier check file for the clips named, as (errors, words, line) by clip name."""
+    kept = {}
+    if not os.path.exists(path):
+        return kept
+    with open(path) as f:
+        lines = f.read().splitlines()
+    # a file from before the cut column gets an empty one, so the table stays aligned
+    widen = not any(line.startswith("clip") and " cut " in line for line in lines)
+    for line in lines:
+        name = line[:18].rstrip()
+        if name not in names:
+            continue
+        if widen:
+            line = line[:54] + " " * 7 + line[54:]
+        judged = re.search(r"  (?:ok|MISS) (.+) -> (.+)$", line)
+        errs, words = word_errors(ast.literal_eval(judged.group(1)), ast.literal_eval(judged.group(2))) if judged else (0, 0)
+        kept[name] = (errs, words, line)
+    return kept
+
+
 def main():
-    # --only NAME ... renders just those clips (a new line) and leaves the others and voice-check.txt alone
+    # --only NAME ... renders just those clips (a new line, a fix) and leaves the other clips as they are;
+    # the check file keeps its rows for the others and takes the new rows of these
     only = sys.argv[sys.argv.index("--only") + 1:] if "--only" in sys.argv else None
     todo = [c for c in clips() if only is None or c[0] in only]
     os.makedirs(OUT, exist_ok=True)
     with tempfile.TemporaryDirectory() as tmp, ThreadPoolExecutor(max_workers=os.cpu_count()) as ex:
         rows = list(ex.map(lambda c: make(c, tmp), todo))
-    judged = [r for r in rows if r[7]]
-    exact = sum(1 for r in judged if r[6] == 0)
-    acc = 1 - sum(r[6] for r in judged) / sum(r[7] for r in judged)
+    made = {r[0]: (r[6], r[7], row_line(*r)) for r in rows}
+    check = os.path.join(HERE, "voice-check.txt")
+    kept = kept_rows(check, {c[0] for c in clips()}) if only is not None else {}
+    table = [made.get(c[0]) or kept.get(c[0]) for c in clips()]
+    table = [r for r in table if r is not None]
+    judged = [r for r in table if r[1]]
+    exact = sum(1 for r in judged if r[0] == 0)
+    acc = 1 - sum(r[0] for r in judged) / sum(r[1] for r in judged)
     lines = [f"voice {VOICE}, pitch {PITCH}, tempo {TEMPO}",
              f"recognised exactly: {exact}/{len(judged)} phrases, word accuracy {acc * 100:.1f} %", "",
-             f"{'clip':<18}{'who':<10}{'cents':>6}{'tempo':>6}{'secs':>6}{'rms dB':>8}  text -> heard"]
-    for name, text, who, dur, rms, heard, errs, words, (p, t) in rows:
-        mark = "" if not words else ("ok " if errs == 0 else "MISS ")
-        lines.append(f"{name:<18}{who:<10}{p:6d}{t:6.2f}{dur:6.2f}{rms:8.1f}  {mark}{text!r}" + (f" -> {heard!r}" if words else ""))
+             f"{'clip':<18}{'who':<10}{'cents':>6}{'tempo':>6}{'secs':>6}{'rms dB':>8}{'cut':>7}  text -> heard"]
+    lines += [r[2] for r in table]
     text = "\n".join(lines) + "\n"
-    if only is not None:
-        print(text)
-        return
-    with open(os.path.join(HERE, "voice-check.txt"), "w") as f:
+    with open(check, "w") as f:
         f.write(text)
     print(text)
 
