@@ -27,8 +27,8 @@ public sealed class GameObject
     public int SortingOrder { get; set; }
     /// <summary>Drawn (and hit) after everything else in the scene, with its children: a dragged piece.</summary>
     public bool DrawOnTop { get; set; }
-    /// <summary>A shift in canvas pixels that only the drawing sees (its children too): a piece flying home
-    /// is already home for the game while its picture still travels there.</summary>
+    /// <summary>A shift in canvas pixels that only the drawing sees (its children too), not the hit test: a
+    /// piece flying home is already home for the game, and for the finger, while its picture still travels there.</summary>
     public Vector2 DrawOffset { get; set; }
 
     internal bool Persistent;

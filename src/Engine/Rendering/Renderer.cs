@@ -85,7 +85,8 @@ public sealed class Renderer
             _onTop.Add((o, alpha, raycasts, offset));
             return;
         }
-        offset += o.DrawOffset;
+        // the offset is the drawing's alone: a piece gliding home is hit where the game has put it
+        if (!_hitting) offset += o.DrawOffset;
         var comps = o.Components;
         bool interactableGroup = true;
         for (int i = 0; i < comps.Count; i++)

@@ -47,6 +47,24 @@ public class CountingDragTests
     }
 
     [Fact]
+    public void A_tile_sent_home_is_taken_up_again_at_its_home_at_once_while_its_picture_still_glides_there()
+    {
+        var c = CountingRig.Open();
+        var tile = c.TileFor(1);
+        var number = tile.GetComponent<NumberIndex>()!;
+        c.DropOn(1, new Vector2(70f, 0f));
+        Assert.Equal(Home(number), tile.Position);
+        Assert.NotEqual(Vector2.Zero, tile.DrawOffset);
+
+        // the very next press at the tile's home picks it up, and it lands where it belongs
+        c.Host.Press(c.Rig.PointOf(tile));
+        c.Host.DragTo(c.Rig.PointOf(c.Target(1)) + new Vector2(69.9f, 0f));
+        c.Host.Release();
+        Assert.True(c.Groups[1].isUsed);
+        Assert.Equal(c.Target(1).Position, tile.Position);
+    }
+
+    [Fact]
     public void A_pressed_tile_says_its_number_and_only_a_tile_waiting_for_its_group_can_be_dragged()
     {
         var c = CountingRig.Open();
