@@ -127,4 +127,20 @@ public class FrameFaultTests
         Assert.Single(host.Log, e => e.Level == LogLevel.Error); // the headless sink still had the fault line
         Assert.Equal(1, host.World.Log.DroppedEntries);
     }
+
+    private sealed class ChangingThrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("frame " + Time.frameCount);
+    }
+
+    [Fact]
+    public void A_fault_whose_message_changes_every_frame_cannot_flood_the_log()
+    {
+        var host = TestGame.Host(w => w.CreateObject("Noisy").AddComponent<ChangingThrower>());
+        host.Step(FaultLog.MaxReported + 50);
+        var errors = host.Log.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.Equal(FaultLog.MaxReported + 1, errors.Count);
+        Assert.Equal($"More than {FaultLog.MaxReported} different faults; later ones are counted but not logged", errors[^1].Text);
+        Assert.Equal(FaultLog.MaxReported + 50, host.World.Faults.Count);
+    }
 }
