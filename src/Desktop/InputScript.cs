@@ -187,8 +187,10 @@ public sealed class InputScript
                     Pressed = false;
                     break;
                 case ScriptCommandKind.Key:
+                    // down for two frames, then a frame of its own with the key up, so that a key that comes
+                    // next (at once, or after a wait that is already over) goes down anew
                     _keys[(int)c.Key] = _phaseFrames < 2;
-                    if (_phaseFrames < 2) return;
+                    if (_phaseFrames < 3) return;
                     break;
                 case ScriptCommandKind.Resize:
                     var size = ((int)c.Point.X, (int)c.Point.Y);

@@ -165,4 +165,18 @@ public class InputScriptTests
         }
         Assert.Equal([true, true, false], down);
     }
+
+    [Fact]
+    public void Two_keys_in_a_row_are_two_presses_with_a_frame_between_them()
+    {
+        // the back key on the play screen and again on the level page: the second must go down anew
+        var s = InputScript.Parse("key escape\nkey escape\nwait-log 5 Awake\nkey escape");
+        var down = new List<bool>();
+        for (int f = 0; f < 9; f++)
+        {
+            s.Tick(f / 60.0, _ => 1);
+            down.Add(s.Keys[(int)Key.Escape]);
+        }
+        Assert.Equal([true, true, false, true, true, false, true, true, false], down);
+    }
 }
