@@ -12,37 +12,34 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-readonly-").FullName;
 
+    // Each step waits on the game's log, not on the clock, so a slow machine cannot make a click land
+    // before its scene is there (the console keeps every line even when no log file can be written).
     private const string Script = """
-        wait-log 40 Awake
-        wait 1.5
+        wait-log 40 Scene loaded: Home
         screenshot home
         click 960 760
-        wait 1.5
         screenshot mode-panel
         click 560 450
-        wait 2.5
+        wait-log 20 Scene loaded: Alphabet Scene
         click 175 465
-        wait 1.5
+        wait-log 15 Colorful Pencils
         screenshot letter
         press 960 285
         move 935 350
         move 905 420
         move 880 490
         move 855 560
-        wait 0.3
         screenshot letter-half-traced
         release
-        wait 0.5
+        wait-log 15 UP
         key escape
-        wait 1
         key escape
-        wait 2
+        wait-log 20 Scene loaded: Home
         key escape
-        wait 0.5
+        wait-log 15 No
         click 130 200
-        wait 0.5
         click 800 650
-        wait 5
+        wait 10
         """;
 
     public static TheoryData<string> Folders => new() { "a path through a file", "a full disk" };
