@@ -70,7 +70,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         }
         bool whole = !_change.HasLast;
         int oldCount = _change.LastCount;
-        _change.Next(items, out int lead, out int tail);
+        _change.Next(items);
 
         // where each command lands this frame; the last frame's are kept for what has changed
         (_bounds, _lastBounds) = (_lastBounds, _bounds);
@@ -78,23 +78,14 @@ public sealed unsafe class CanvasPainter : IDisposable
         _dirty.Clear();
         if (!whole)
         {
-            if (oldCount == items.Length)
+            // a matched command draws what it drew where it drew it; the others need their places drawn again
+            for (int j = 0; j < oldCount; j++)
+                if (!_change.OldMatched(j)) _dirty.Add(_lastBounds[j]);
+            for (int i = 0; i < items.Length; i++)
             {
-                // a command that kept its place and its look covers what it covered
-                for (int i = lead; i < items.Length - tail; i++)
-                {
-                    if (!_change.Changed(i)) _bounds[i] = _lastBounds[i];
-                    else
-                    {
-                        _dirty.Add(_lastBounds[i]);
-                        _dirty.Add(_bounds[i] = Measure(in items[i]));
-                    }
-                }
-            }
-            else
-            {
-                for (int i = lead; i < oldCount - tail; i++) _dirty.Add(_lastBounds[i]);
-                for (int i = lead; i < items.Length - tail; i++) _dirty.Add(_bounds[i] = Measure(in items[i]));
+                int j = _change.MatchOf(i);
+                if (j >= 0) _bounds[i] = _lastBounds[j];
+                else _dirty.Add(_bounds[i] = Measure(in items[i]));
             }
             if (_dirty.Area * 10 > (long)w * h * 6) whole = true;
         }
@@ -110,9 +101,6 @@ public sealed unsafe class CanvasPainter : IDisposable
         }
         else
         {
-            // unchanged commands land where they did
-            for (int i = 0; i < lead; i++) _bounds[i] = _lastBounds[i];
-            for (int i = 0; i < tail; i++) _bounds[items.Length - 1 - i] = _lastBounds[oldCount - 1 - i];
             for (int r = 0; r < _dirty.Count; r++)
             {
                 _clip = _dirty[r].Intersect(new PixelRect(0, 0, w, h));
@@ -124,12 +112,49 @@ public sealed unsafe class CanvasPainter : IDisposable
             Redrawn = _dirty.Area;
         }
         EndPicture();
+        VerifyDiffers = !whole && VerifyEveryFrame ? Verify(items) : 0;
         _pictureUsedFrame = frame;
         PutDownPicture();
     }
 
     /// <summary>Window pixels drawn again for the last painted frame (the frame picture's copy aside).</summary>
     public long Redrawn { get; private set; }
+
+    /// <summary>Whether every partly redrawn frame is checked against drawing it whole (slow; for checks).</summary>
+    public bool VerifyEveryFrame { get; set; }
+
+    /// <summary>With <see cref="VerifyEveryFrame"/>: pixels of the last frame that differ from a whole redraw.</summary>
+    public long VerifyDiffers { get; private set; }
+
+    private RenderTexture2D _verify;
+
+    private long Verify(ReadOnlySpan<DrawCommand> items)
+    {
+        var keep = _picture;
+        int w = keep.Texture.Width, h = keep.Texture.Height;
+        if (_verify.Id == 0 || _verify.Texture.Width != w || _verify.Texture.Height != h)
+        {
+            if (_verify.Id != 0) Raylib.UnloadRenderTexture(_verify);
+            _verify = Raylib.LoadRenderTexture(w, h);
+        }
+        _picture = _verify;
+        BeginPicture();
+        _clip = new PixelRect(0, 0, w, h);
+        Raylib.ClearBackground(RlColor.Black);
+        DrawRange(items, record: false);
+        EndPicture();
+        _picture = keep;
+        var a = Raylib.LoadImageFromTexture(_picture.Texture);
+        var b = Raylib.LoadImageFromTexture(_verify.Texture);
+        long differ = 0;
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        for (long i = 0; i < (long)w * h; i++)
+            if (pa[i * 4] != pb[i * 4] || pa[i * 4 + 1] != pb[i * 4 + 1] || pa[i * 4 + 2] != pb[i * 4 + 2]) differ++;
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
+        return differ;
+    }
 
     /// <summary>Paints a frame the plain way, every command drawn straight into the window.</summary>
     public void PaintDirect(DrawList list, in Letterbox box, int frame)
@@ -186,12 +211,25 @@ public sealed unsafe class CanvasPainter : IDisposable
     private void Reach(float x0, float y0, float x1, float y1) =>
         _reach = _reach.Union(PixelRect.Around(x0, y0, x1, y1, ReachMargin));
 
-    /// <summary>A rectangle turned about its pivot: the circle its corners sweep is enough.</summary>
-    private void ReachTurned(Rectangle dest, Vector2 origin)
+    /// <summary>A rectangle placed by its pivot and turned about it by the given degrees, as raylib draws it.</summary>
+    private void ReachTurned(Rectangle dest, Vector2 origin, float degrees)
     {
-        float dx = MathF.Max(origin.X, MathF.Abs(dest.Width - origin.X)), dy = MathF.Max(origin.Y, MathF.Abs(dest.Height - origin.Y));
-        float r = MathF.Sqrt(dx * dx + dy * dy);
-        Reach(dest.X - r, dest.Y - r, dest.X + r, dest.Y + r);
+        float x0 = -origin.X, y0 = -origin.Y, x1 = dest.Width - origin.X, y1 = dest.Height - origin.Y;
+        if (degrees == 0f)
+        {
+            Reach(dest.X + MathF.Min(x0, x1), dest.Y + MathF.Min(y0, y1), dest.X + MathF.Max(x0, x1), dest.Y + MathF.Max(y0, y1));
+            return;
+        }
+        float rad = degrees * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float x = (k & 1) == 0 ? x0 : x1, y = (k & 2) == 0 ? y0 : y1;
+            float rx = dest.X + x * cos - y * sin, ry = dest.Y + x * sin + y * cos;
+            minX = MathF.Min(minX, rx); maxX = MathF.Max(maxX, rx);
+            minY = MathF.Min(minY, ry); maxY = MathF.Max(maxY, ry);
+        }
+        Reach(minX, minY, maxX, maxY);
     }
 
     /// <summary>Soft rims, filtering and rounding spill a little past a shape's outline.</summary>
@@ -287,7 +325,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         }
         if (_measuring)
         {
-            ReachTurned(dest, origin);
+            ReachTurned(dest, origin, -d.Rotation);
             return;
         }
         if (d.Scale.X < 0f) src.Width = -src.Width;
@@ -306,14 +344,15 @@ public sealed unsafe class CanvasPainter : IDisposable
                 DrawRadial(in d, 0, col);
             return;
         }
-        if (_measuring)
-        {
-            ReachTurned(dest, origin);
-            return;
-        }
         float radius = d.CornerRadius * _box.Scale;
         float shortSide = MathF.Min(dest.Width, dest.Height);
-        if (radius > 0.5f && shortSide > 0f)
+        bool rounded = radius > 0.5f && shortSide > 0f;
+        if (_measuring)
+        {
+            ReachTurned(dest, origin, rounded ? 0f : -d.Rotation);
+            return;
+        }
+        if (rounded)
         {
             // Rounded corners are drawn unrotated; nothing in the game turns a rounded panel.
             _shapes.RoundedRect(new Rectangle(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height), radius, col);
@@ -370,7 +409,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         float hw = d.Size.X * _box.Scale / 2f, hh = d.Size.Y * _box.Scale / 2f;
         if (_measuring)
         {
-            ReachTurned(new Rectangle(c.X, c.Y, 2f * hw, 2f * hh), new Vector2(hw, hh));
+            ReachTurned(new Rectangle(c.X, c.Y, 2f * hw, 2f * hh), new Vector2(hw, hh), -d.Rotation);
             return;
         }
         float rad = -d.Rotation * MathF.PI / 180f;
@@ -660,5 +699,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         _layer = default;
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _picture = default;
+        if (_verify.Id != 0) Raylib.UnloadRenderTexture(_verify);
+        _verify = default;
     }
 }

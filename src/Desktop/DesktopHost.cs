@@ -128,7 +128,10 @@ public sealed class DesktopHost
     {
         _textures = new TextureCache(world.Log);
         _fonts = new FontCache(world.Assets, world.Log);
-        _painter = new CanvasPainter(_textures, _fonts);
+        _painter = new CanvasPainter(_textures, _fonts)
+        {
+            VerifyEveryFrame = Environment.GetEnvironmentVariable("BRIGHTSTEPS_CHECK_PAINT") == "2",
+        };
         _painter.Prepare();
         world.Step(0f, new Vector2(Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f), false, _keys);
         world.Renderer.Build();
@@ -229,6 +232,8 @@ public sealed class DesktopHost
                 box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.BeginDrawing();
                 _painter.Paint(list!, in box, frame);
+                if (_painter.VerifyDiffers > 0)
+                    _world.Log.Info($"Paint check frame {frame}: {_painter.VerifyDiffers} pixels differ from drawing it whole");
                 if (shot != null) SaveScreenshot(shot, list!, in box, frame);
                 Raylib.EndDrawing();
                 _shown.CopyFrom(list!);
@@ -384,9 +389,10 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Set BRIGHTSTEPS_CHECK_PAINT=1 and every screenshot is painted a second time with every command drawn
-    /// straight into the window, saved beside it as NAME.direct.png, and the two compared.
+    /// straight into the window, saved beside it as NAME.direct.png, and the two compared. With 2, every
+    /// frame drawn in part is also checked against drawing it whole, and a frame that differs is logged.
     /// </summary>
-    private static readonly bool CheckPaint = Environment.GetEnvironmentVariable("BRIGHTSTEPS_CHECK_PAINT") == "1";
+    private static readonly bool CheckPaint = Environment.GetEnvironmentVariable("BRIGHTSTEPS_CHECK_PAINT") is "1" or "2";
 
     private unsafe void ComparePainted(string name, Raylib_cs.Image painted, DrawList list, in Letterbox box, int frame)
     {

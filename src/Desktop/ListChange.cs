@@ -3,9 +3,11 @@ using BrightSteps.Engine;
 namespace BrightSteps.Desktop;
 
 /// <summary>
-/// Remembers the last painted frame's draw list and finds what changed in the next one: the commands
-/// between the unchanged lead and the unchanged tail. Everything outside what those changed commands
-/// covered (before or now) is drawn by the same commands in the same order, so its pixels stay as they are.
+/// Remembers the last painted frame's draw list and matches the next one against it. A command of the new
+/// list is matched to an equal command of the old one, keeping their order: those before a split point to
+/// the same index, those after it to the same distance from the end (so one piece added or taken away in
+/// the middle shifts the rest without unmatching it). A pixel that no unmatched command (old or new)
+/// covers is drawn by the same commands in the same order in both frames, so it stays as it is.
 /// </summary>
 public sealed class ListChange
 {
@@ -13,17 +15,20 @@ public sealed class ListChange
     private long[] _lastPaths = new long[256];
     private int _lastCount = -1;
     private long[] _paths = new long[256];
-    private bool[] _changed = new bool[256];
-
-    /// <summary>
-    /// Between the lead and the tail of a list as long as the last, whether the command at an index differs
-    /// from the last frame's there (the others draw the same thing in the same place of the order).
-    /// </summary>
-    public bool Changed(int i) => _changed[i];
+    private int[] _match = new int[256];
+    private bool[] _oldMatched = new bool[256];
+    private bool[] _front = new bool[256], _back = new bool[256];
+    private int[] _backAfter = new int[257];
 
     /// <summary>Whether a frame has been taken since the last <see cref="Reset"/>.</summary>
     public bool HasLast => _lastCount >= 0;
     public int LastCount => Math.Max(_lastCount, 0);
+
+    /// <summary>After <see cref="Next"/>: the old index an new command is matched to, or -1.</summary>
+    public int MatchOf(int i) => _match[i];
+
+    /// <summary>After <see cref="Next"/>: whether an old command has a match in the new list.</summary>
+    public bool OldMatched(int j) => _oldMatched[j];
 
     public void Reset()
     {
@@ -32,38 +37,68 @@ public sealed class ListChange
     }
 
     /// <summary>
-    /// Compares this frame's commands with the last frame's and keeps them for the next: the count of
-    /// unchanged leading commands and of unchanged trailing ones (together at most the shorter list).
+    /// Matches this frame's commands against the last frame's and keeps them for the next; returns how
+    /// many were matched.
     /// </summary>
-    public void Next(ReadOnlySpan<DrawCommand> items, out int lead, out int tail)
+    public int Next(ReadOnlySpan<DrawCommand> items)
     {
-        int n = items.Length;
-        if (_paths.Length < n) _paths = new long[Math.Max(n, _paths.Length * 2)];
+        int n = items.Length, m = Math.Max(_lastCount, 0);
+        Grow(Math.Max(n, m));
         for (int i = 0; i < n; i++) _paths[i] = PathHash(in items[i]);
-
-        lead = tail = 0;
-        if (_lastCount >= 0)
+        Array.Clear(_oldMatched, 0, m);
+        int matched = 0;
+        if (_lastCount < 0) Array.Fill(_match, -1, 0, n);
+        else
         {
-            int most = Math.Min(n, _lastCount);
-            while (lead < most && Same(in items[lead], _paths[lead], lead)) lead++;
-            while (tail < most - lead && Same(in items[n - 1 - tail], _paths[n - 1 - tail], _lastCount - 1 - tail)) tail++;
-            if (n == _lastCount)
+            int d = n - m;
+            for (int i = 0; i < n; i++)
             {
-                if (_changed.Length < n) _changed = new bool[Math.Max(n, _changed.Length * 2)];
-                for (int i = lead; i < n - tail; i++) _changed[i] = !Same(in items[i], _paths[i], i);
+                _front[i] = i < m && Same(in items[i], _paths[i], i);
+                _back[i] = i - d >= 0 && i - d < m && Same(in items[i], _paths[i], i - d);
+            }
+            _backAfter[n] = 0;
+            for (int i = n - 1; i >= 0; i--) _backAfter[i] = _backAfter[i + 1] + (_back[i] ? 1 : 0);
+            // the split that keeps most: before it by index, from the end after it (an added piece sits
+            // right after the split, a removed one leaves its old place unmatched)
+            int shift = Math.Max(d, 0), best = -1, split = 0, front = 0;
+            for (int s = 0; s <= n; s++)
+            {
+                int score = front + (s + shift <= n ? _backAfter[s + shift] : 0);
+                if (score > best) (best, split) = (score, s);
+                if (s < n && _front[s]) front++;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                int j = i < split ? (_front[i] ? i : -1) : (i >= split + shift && _back[i] ? i - d : -1);
+                _match[i] = j;
+                if (j >= 0)
+                {
+                    _oldMatched[j] = true;
+                    matched++;
+                }
             }
         }
 
-        if (_last.Length < n)
-        {
-            _last = new DrawCommand[Math.Max(n, _last.Length * 2)];
-            _lastPaths = new long[_last.Length];
-        }
         items.CopyTo(_last);
         Array.Copy(_paths, _lastPaths, n);
         // references past the end would keep old pictures and paths alive
-        if (_lastCount > n) Array.Clear(_last, n, _lastCount - n);
+        if (m > n) Array.Clear(_last, n, m - n);
         _lastCount = n;
+        return matched;
+    }
+
+    private void Grow(int n)
+    {
+        if (_last.Length >= n) return;
+        int size = Math.Max(n, _last.Length * 2);
+        Array.Resize(ref _last, size);
+        Array.Resize(ref _lastPaths, size);
+        _paths = new long[size];
+        _match = new int[size];
+        _oldMatched = new bool[size];
+        _front = new bool[size];
+        _back = new bool[size];
+        _backAfter = new int[size + 1];
     }
 
     private bool Same(in DrawCommand d, long path, int lastIndex) =>

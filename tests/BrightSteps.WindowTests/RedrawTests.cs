@@ -10,31 +10,39 @@ public class RedrawTests
     private static DrawCommand Pic(float x, float y = 100f) =>
         new() { Kind = DrawKind.Picture, Centre = new Vector2(x, y), Size = new Vector2(50, 50), Color = new BrightSteps.Engine.Color(1, 1, 1, 1) };
 
-    private static (int Lead, int Tail) Next(ListChange c, params DrawCommand[] items)
+    /// <summary>Takes a frame; returns, per new command, the old index it is matched to (-1: drawn anew).</summary>
+    private static int[] Next(ListChange c, params DrawCommand[] items)
     {
-        c.Next(items, out int lead, out int tail);
-        return (lead, tail);
+        c.Next(items);
+        var m = new int[items.Length];
+        for (int i = 0; i < m.Length; i++) m[i] = c.MatchOf(i);
+        return m;
     }
 
     [Fact]
-    public void The_unchanged_lead_and_tail_are_found_and_only_moved_commands_in_between_count_as_changed()
+    public void New_commands_are_matched_to_equal_old_ones_in_order_across_a_piece_added_or_taken_away()
     {
         var c = new ListChange();
         Assert.False(c.HasLast);
-        Assert.Equal((0, 0), Next(c, Pic(0), Pic(1), Pic(2), Pic(3), Pic(4)));
+        Assert.Equal([-1, -1, -1, -1, -1], Next(c, Pic(0), Pic(1), Pic(2), Pic(3), Pic(4)));
         Assert.True(c.HasLast);
-        // nothing changed: the lead takes the whole list
-        Assert.Equal((5, 0), Next(c, Pic(0), Pic(1), Pic(2), Pic(3), Pic(4)));
-        // the second and fourth moved; the third between them kept its place and look
-        Assert.Equal((1, 1), Next(c, Pic(0), Pic(9), Pic(2), Pic(8), Pic(4)));
-        Assert.True(c.Changed(1));
-        Assert.False(c.Changed(2));
-        Assert.True(c.Changed(3));
-        // one inserted: lead and tail never overlap the shorter list
-        Assert.Equal((2, 3), Next(c, Pic(0), Pic(9), Pic(7), Pic(2), Pic(8), Pic(4)));
-        Assert.Equal((2, 3), Next(c, Pic(0), Pic(9), Pic(2), Pic(8), Pic(4)));
-        Assert.Equal((0, 0), Next(c));
-        Assert.Equal((0, 0), Next(c, Pic(0)));
+        Assert.Equal([0, 1, 2, 3, 4], Next(c, Pic(0), Pic(1), Pic(2), Pic(3), Pic(4)));
+        // the second and fourth moved; the third between them still matches
+        Assert.Equal([0, -1, 2, -1, 4], Next(c, Pic(0), Pic(9), Pic(2), Pic(8), Pic(4)));
+        Assert.False(c.OldMatched(1));
+        Assert.True(c.OldMatched(2));
+        // one added in the middle: what follows keeps its match, shifted
+        Assert.Equal([0, 1, -1, 2, 3, 4], Next(c, Pic(0), Pic(9), Pic(7), Pic(2), Pic(8), Pic(4)));
+        // one taken away, and one changed before it: the old place of the removed one is left unmatched
+        Assert.Equal([0, -1, 3, 4, 5], Next(c, Pic(0), Pic(5), Pic(2), Pic(8), Pic(4)));
+        Assert.False(c.OldMatched(2));
+        // the same command twice is never matched to one old command twice
+        Next(c, Pic(1), Pic(1));
+        int[] m = Next(c, Pic(1), Pic(1), Pic(1));
+        Assert.Equal(2, m.Count(j => j >= 0));
+        Assert.Equal(m.Where(j => j >= 0).Distinct().Count(), m.Count(j => j >= 0));
+        Assert.Empty(Next(c));
+        Assert.Equal([-1], Next(c, Pic(0)));
         c.Reset();
         Assert.False(c.HasLast);
     }
@@ -46,12 +54,11 @@ public class RedrawTests
         var line = new DrawCommand { Kind = DrawKind.Line, Path = path, PathCount = 2, Width = 4, Color = new BrightSteps.Engine.Color(0, 0, 0, 1) };
         var c = new ListChange();
         Next(c, Pic(0), line, Pic(2));
-        Assert.Equal((3, 0), Next(c, Pic(0), line, Pic(2)));
+        Assert.Equal([0, 1, 2], Next(c, Pic(0), line, Pic(2)));
         path[1] = new Vector2(20, 10);
-        Assert.Equal((1, 1), Next(c, Pic(0), line, Pic(2)));
+        Assert.Equal([0, -1, 2], Next(c, Pic(0), line, Pic(2)));
         // a dashed line whose dash length alone changes
-        var dashed = line with { PathLength = 12 };
-        Assert.Equal((1, 1), Next(c, Pic(0), dashed, Pic(2)));
+        Assert.Equal([0, -1, 2], Next(c, Pic(0), line with { PathLength = 12 }, Pic(2)));
     }
 
     [Fact]

@@ -1,0 +1,99 @@
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace BrightSteps.WindowTests;
+
+/// <summary>
+/// Walks the moving screens with the painter's checks on (BRIGHTSTEPS_CHECK_PAINT=2): every frame drawn in
+/// part is compared with drawing it whole, and every screenshot with painting it straight into the window.
+/// </summary>
+public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-paint-").FullName;
+
+    private const string Script = """
+        wait-log 40 Scene loaded: Home
+        wait 1
+        click 960 760
+        wait 1
+        # the level page: its bee flies
+        click 560 440
+        wait-log 20 Scene loaded: Alphabet Scene
+        wait 1.5
+        screenshot level
+        # letter A: the guide hand and the time bar move
+        click 175 465
+        wait-log 15 Colorful Pencils
+        wait 1.5
+        screenshot letter
+        press 960 285
+        move 935 350
+        move 905 420
+        move 880 490
+        move 855 560
+        move 880 490
+        move 905 420
+        screenshot traced
+        release
+        wait-log 15 UP
+        # the back key: to the level page, then home on its mode panel
+        key escape
+        wait 1
+        key escape
+        wait-log 20 Scene loaded: Home
+        wait 1
+        # counting and colours open on their first-play hints, a finger moving
+        click 960 440
+        wait-log 20 Scene loaded: Counting
+        wait 1.5
+        screenshot counting
+        key escape
+        wait-log 20 Scene loaded: Home
+        wait 1
+        click 1360 770
+        wait-log 20 Scene loaded: Colour
+        wait 1.5
+        screenshot colour
+        quit
+        """;
+
+    [GeneratedRegex(@"^INFO Paint check (\w+): (\d+) of (\d+) pixels drawn again, (\d+) pixels differ$")]
+    private static partial Regex ShotCheck();
+
+    [NeedsDisplayFact]
+    public void Frames_drawn_in_part_match_frames_drawn_whole_and_straight_into_the_window()
+    {
+        var data = Path.Combine(_dir, "data");
+        var script = Path.Combine(_dir, "walk.txt");
+        File.WriteAllText(script, Script);
+        using var game = DesktopProcess.Start(["--data-dir", data, "--screenshot-dir", Path.Combine(_dir, "shots"), "--script", script, "--seed", "1"],
+            null, withDisplay: true, new Dictionary<string, string?> { ["BRIGHTSTEPS_CHECK_PAINT"] = "2" });
+        bool exited = game.WaitForExit(TimeSpan.FromSeconds(120));
+        output.WriteLine(game.Stdout);
+        Assert.True(exited, "the game did not quit within 120 s");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}");
+
+        var log = File.ReadAllLines(Path.Combine(data, "log.txt"));
+        Assert.DoesNotContain(log, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        // a frame drawn in part that differs anywhere from the same frame drawn whole
+        Assert.DoesNotContain(log, l => l.StartsWith("INFO Paint check frame", StringComparison.Ordinal));
+
+        var shots = log.Select(l => ShotCheck().Match(l)).Where(m => m.Success).ToList();
+        Assert.Equal(["level", "letter", "traced", "counting", "colour"], shots.Select(m => m.Groups[1].Value));
+        foreach (var m in shots)
+        {
+            long pixels = long.Parse(m.Groups[3].Value), differ = long.Parse(m.Groups[4].Value);
+            // The frame picture and the window break ties between a shape's edge and a pixel row the other
+            // way round: a handful of pixels, a few shades apart, may differ; nothing more.
+            Assert.True(differ * 10_000 <= pixels, $"{m.Groups[1].Value}: {differ} of {pixels} pixels differ from painting straight into the window");
+        }
+        // the moving screens are drawn in part, not whole every frame
+        Assert.Contains(shots, m => long.Parse(m.Groups[2].Value) * 4 < long.Parse(m.Groups[3].Value));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
