@@ -14,7 +14,7 @@ namespace BrightSteps.Game;
 /// </summary>
 public sealed class CorvaneSdk : Behaviour
 {
-    public const string RewardedPlacement = VideoPlacementService.RewardedPlacement;
+    private const string RewardedPlacement = VideoPlacementService.RewardedPlacement;
 
     public static CorvaneSdk? instance;
     public static RewardedVideoAd? rewardBasedVideo;

@@ -36,6 +36,7 @@ public class FixedNamesTests
         { typeof(CommonModeHandler), "GameWinPanel isGameWin" },
         { typeof(BackButton), "" },
         { typeof(GameWin), "" },
+        { typeof(CorvaneSdk), "instance rewardBasedVideo" },
         { typeof(SoundManager), "audioSource AlphabetSound AlphabetfillRight AlphabetfillWrong Clapping GameComplete SelectPuzzle OneStarComplete Right Wrong Win numbers tubboSound audioSourceTubbo" },
     };
 
