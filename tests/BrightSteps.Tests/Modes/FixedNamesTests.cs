@@ -37,6 +37,9 @@ public class FixedNamesTests
         { typeof(BackButton), "" },
         { typeof(GameWin), "" },
         { typeof(CorvaneSdk), "instance rewardBasedVideo" },
+        { typeof(PreLoader), "fadeGroup loadTime minimumLogoTime" },
+        { typeof(GuiHomeHandler), "Mode_Panel Soundaudio SoundImage SoundOn SoundOff Musicaudio MusicImage MusicOn MusicOff ExitPanel" },
+        { typeof(MusicBase), "Instance asource" },
         { typeof(SoundManager), "audioSource AlphabetSound AlphabetfillRight AlphabetfillWrong Clapping GameComplete SelectPuzzle OneStarComplete Right Wrong Win numbers tubboSound audioSourceTubbo" },
     };
 
