@@ -96,7 +96,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         {
             _clip = new PixelRect(0, 0, w, h);
             Raylib.ClearBackground(RlColor.Black);
-            DrawRange(items, record: true);
+            DrawRange(items, Pass.Record);
             Redrawn = w * (long)h;
         }
         else
@@ -107,7 +107,7 @@ public sealed unsafe class CanvasPainter : IDisposable
                 if (_clip.IsEmpty) continue;
                 SetScissor(_clip);
                 Raylib.ClearBackground(RlColor.Black);
-                DrawRange(items, record: false);
+                DrawRange(items, Pass.Cull);
             }
             Redrawn = _dirty.Area;
         }
@@ -135,13 +135,13 @@ public sealed unsafe class CanvasPainter : IDisposable
         if (_verify.Id == 0 || _verify.Texture.Width != w || _verify.Texture.Height != h)
         {
             if (_verify.Id != 0) Raylib.UnloadRenderTexture(_verify);
-            _verify = Raylib.LoadRenderTexture(w, h);
+            _verify = LoadColourTarget(w, h);
         }
         _picture = _verify;
         BeginPicture();
         _clip = new PixelRect(0, 0, w, h);
         Raylib.ClearBackground(RlColor.Black);
-        DrawRange(items, record: false);
+        DrawRange(items, Pass.Plain);
         EndPicture();
         _picture = keep;
         var a = Raylib.LoadImageFromTexture(_picture.Texture);
@@ -163,10 +163,16 @@ public sealed unsafe class CanvasPainter : IDisposable
         _frame = frame;
         _clip = new PixelRect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(RlColor.Black);
-        DrawRange(list.Items, record: false);
+        DrawRange(list.Items, Pass.Plain);
     }
 
-    private void DrawRange(ReadOnlySpan<DrawCommand> items, bool record)
+    private enum Pass { Plain, Record, Cull }
+
+    /// <summary>
+    /// Draws the commands in order, clipped to <see cref="_clip"/>; recording where each lands, or leaving
+    /// out those that land wholly outside the clip (their places are known this frame).
+    /// </summary>
+    private void DrawRange(ReadOnlySpan<DrawCommand> items, Pass pass)
     {
         BeginCanvasClip();
         bool clipped = true;
@@ -179,7 +185,8 @@ public sealed unsafe class CanvasPainter : IDisposable
                 if (clipped) BeginCanvasClip();
                 else SetScissor(_clip);
             }
-            if (record) _bounds[i] = Measure(in d);
+            if (pass == Pass.Record) _bounds[i] = Measure(in d);
+            else if (pass == Pass.Cull && !_bounds[i].Touches(_clip)) continue;
             Draw(in d);
         }
         EndClip();
@@ -241,7 +248,33 @@ public sealed unsafe class CanvasPainter : IDisposable
     {
         if (_picture.Id != 0 && _picture.Texture.Width == w && _picture.Texture.Height == h) return;
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
-        _picture = Raylib.LoadRenderTexture(w, h);
+        _picture = LoadColourTarget(w, h);
+    }
+
+    /// <summary>
+    /// A picture to draw into with colour only: raylib's own render textures carry a depth buffer as large
+    /// again, which nothing here uses. Falls back to raylib's when a colour-only target is refused.
+    /// </summary>
+    private static RenderTexture2D LoadColourTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(fbo);
+        uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return Raylib.LoadRenderTexture(w, h);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>
@@ -633,7 +666,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         if (_layer.Id == 0 || _layer.Texture.Width != w || _layer.Texture.Height != h)
         {
             if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
-            _layer = Raylib.LoadRenderTexture(w, h);
+            _layer = LoadColourTarget(w, h);
         }
         _layerUsedFrame = _frame;
         Raylib.BeginTextureMode(_layer);
