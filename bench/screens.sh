@@ -41,7 +41,7 @@ for s in $SCREENS; do
   printf '%s\t^Bright Steps$\t%s\t%s --data-dir {RUN}/data --seed 1 --script %s\n' "$s" "$flags" "$G" "$ROOT/bench/screens/$s.txt" >>"$T/progs"
 done
 # the drag runs down the first stroke of A (canvas 960,285 to 855,560 in the 1280 x 720 window)
-(cd "$T/sb" && ./startup-bench2.sh -N -f "$T/progs" -n "$ROUNDS" -w 1 -s "$SETTLE" -i "$IDLE" -d "$DISP" -D 640,190,570,373 >"$T/out")
+(cd "$T/sb" && ./startup-bench2.sh -N -f "$T/progs" -n "$ROUNDS" -w 1 -s "$SETTLE" -i "$IDLE" -d "$DISP" -D 640,190,570,373 -l "$T/logs" >"$T/out")
 python3 "$T/sb/bench2-table.py" "$T/out"
 # bytes allocated per frame on each screen, in the window (the input script's alloc probe)
 Xvfb ":$DISP" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &

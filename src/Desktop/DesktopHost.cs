@@ -48,6 +48,7 @@ public sealed class DesktopHost
     private long _lastPointerEdge;
     private bool _pointerBefore;
     private bool _sceneFramePending;
+    private bool _heapTrimmed;
 
     private DesktopHost(IGame game, DesktopOptions options, TextWriter stdout)
     {
@@ -346,6 +347,7 @@ public sealed class DesktopHost
         _sceneLoads = loads;
         _sceneChangedFrame = frame;
         _sceneFramePending = true;
+        _heapTrimmed = false;
     }
 
     private void MarkSceneFrame()
@@ -363,6 +365,12 @@ public sealed class DesktopHost
         _textures.ReleaseStale(frame, _sceneChangedFrame);
         _painter.Trim(frame);
         _audio?.ForgetUnused(frame);
+        // once a scene change has let go of the last scene's pictures, their freed memory goes back too
+        if (!_heapTrimmed && frame - _sceneChangedFrame > TextureCache.ReleaseAfterFrames + HousekeepingFrames)
+        {
+            _heapTrimmed = true;
+            NativeHeap.Trim();
+        }
     }
 
     private void MarkFirstFrame()
