@@ -61,7 +61,8 @@ public sealed unsafe class CanvasPainter : IDisposable
         _frame = frame;
         var items = list.Items;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != _pictureWidth || h != _pictureHeight || box.Scale != _pictureBox.Scale || box.Offset != _pictureBox.Offset || _picture.Id == 0)
+        bool direct = Presenter != null;
+        if (w != _pictureWidth || h != _pictureHeight || box.Scale != _pictureBox.Scale || box.Offset != _pictureBox.Offset || (!direct && _picture.Id == 0))
         {
             _change.Reset();
             _pictureWidth = w;
@@ -90,8 +91,12 @@ public sealed unsafe class CanvasPainter : IDisposable
             if (_dirty.Area * 10 > (long)w * h * 6) whole = true;
         }
 
-        EnsurePicture(w, h);
-        BeginPicture();
+        if (!direct)
+        {
+            EnsurePicture(w, h);
+            BeginPicture();
+        }
+        _shownWhole = whole;
         if (whole)
         {
             _clip = new PixelRect(0, 0, w, h);
@@ -111,10 +116,63 @@ public sealed unsafe class CanvasPainter : IDisposable
             }
             Redrawn = _dirty.Area;
         }
+        if (direct)
+        {
+            EndClip();
+            VerifyDiffers = !whole && VerifyEveryFrame ? VerifyWindow(list, in box, frame) : 0;
+            return;
+        }
         EndPicture();
         VerifyDiffers = !whole && VerifyEveryFrame ? Verify(items) : 0;
         _pictureUsedFrame = frame;
         PutDownPicture();
+    }
+
+    /// <summary>
+    /// Where the window keeps its back buffer from frame to frame and can show parts of it, frames are drawn
+    /// straight into it (no frame picture) and only the redrawn parts are shown; see <see cref="Show"/>.
+    /// </summary>
+    public SubBufferPresent? Presenter { get; set; }
+
+    private bool _shownWhole;
+
+    /// <summary>Forgets the last frame: the next is drawn whole (the window's buffer may have been lost).</summary>
+    public void Invalidate() => _change.Reset();
+
+    /// <summary>
+    /// With a <see cref="Presenter"/>: shows the painted frame, only its redrawn parts unless the whole
+    /// window must be shown again (it was uncovered, say). Without one the caller swaps buffers instead.
+    /// </summary>
+    public void Show(bool wholeWindow)
+    {
+        if (Presenter == null) return;
+        Rlgl.DrawRenderBatchActive();
+        SubBufferPresent.Flush();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var window = new PixelRect(0, 0, w, h);
+        if (wholeWindow || _shownWhole)
+        {
+            Presenter.Show(window, h);
+            return;
+        }
+        for (int r = 0; r < _dirty.Count; r++) Presenter.Show(_dirty[r].Intersect(window), h);
+    }
+
+    private long VerifyWindow(DrawList list, in Letterbox box, int frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var a = Raylib.LoadImageFromScreen();
+        PaintDirect(list, in box, frame);
+        Rlgl.DrawRenderBatchActive();
+        var b = Raylib.LoadImageFromScreen();
+        long differ = 0;
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        for (long i = 0; i < (long)a.Width * a.Height; i++)
+            if (pa[i * 4] != pb[i * 4] || pa[i * 4 + 1] != pb[i * 4 + 1] || pa[i * 4 + 2] != pb[i * 4 + 2]) differ++;
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
+        return differ;
     }
 
     /// <summary>Window pixels drawn again for the last painted frame (the frame picture's copy aside).</summary>

@@ -49,6 +49,10 @@ public sealed class DesktopHost
     private bool _pointerBefore;
     private bool _sceneFramePending;
     private bool _heapTrimmed;
+    private bool _forcedPresent;
+    private SubBufferPresent? _presenter;
+    private (int, int) _presentSize;
+    private int _swapFrames;
 
     private DesktopHost(IGame game, DesktopOptions options, TextWriter stdout)
     {
@@ -84,6 +88,12 @@ public sealed class DesktopHost
         {
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
+            // BRIGHTSTEPS_PRESENT=swap keeps to swapping whole frames (for comparing the two ways)
+            if (Environment.GetEnvironmentVariable("BRIGHTSTEPS_PRESENT") != "swap")
+                _presenter = SubBufferPresent.TryCreate();
+            _world.Log.Info(_presenter != null
+                ? "Frames are shown in part: only what changed is drawn and sent to the window"
+                : "Frames are drawn in part into a frame picture and swapped in whole");
             HookInput();
             int code = Loop();
             Close();
@@ -231,12 +241,19 @@ public sealed class DesktopHost
             if (present)
             {
                 box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ChoosePresenting();
                 Raylib.BeginDrawing();
                 _painter.Paint(list!, in box, frame);
                 if (_painter.VerifyDiffers > 0)
                     _world.Log.Info($"Paint check frame {frame}: {_painter.VerifyDiffers} pixels differ from drawing it whole");
                 if (shot != null) SaveScreenshot(shot, list!, in box, frame);
-                Raylib.EndDrawing();
+                if (_painter.Presenter != null)
+                {
+                    // the back buffer keeps the frame: only what was drawn again goes to the window
+                    _painter.Show(_forcedPresent || shot != null);
+                    Raylib.PollInputEvents();
+                }
+                else Raylib.EndDrawing();
                 _shown.CopyFrom(list!);
                 if (!_firstFramePresented && list!.Count > 0) MarkFirstFrame();
                 else if (_sceneFramePending) MarkSceneFrame();
@@ -332,12 +349,33 @@ public sealed class DesktopHost
 
         bool changed = !list.SameAs(_shown) || hash != _shownPathHash || _world.Input.Changed || (_audio?.Changed ?? false);
         _shownPathHash = hash;
+        _forcedPresent = _forceFrames > 0;
         if (_forceFrames > 0)
         {
             _forceFrames--;
             return true;
         }
         return changed;
+    }
+
+    /// <summary>
+    /// Frames are shown in part only while the window system's drawable has the window's size: during a
+    /// resize they are swapped whole, and whenever the way changes, or the window was uncovered or resized,
+    /// the next frame is drawn whole (the buffer drawn into may not hold the last frame any more).
+    /// </summary>
+    private void ChoosePresenting()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (_presenter != null && ((w, h) != _presentSize || _presenter.DrawableSize() != (w, h)))
+        {
+            // the renderer's buffers follow a new size at a swap
+            _presentSize = (w, h);
+            _swapFrames = 10;
+        }
+        var use = _swapFrames > 0 ? null : _presenter;
+        if (_swapFrames > 0) _swapFrames--;
+        if (use != _painter.Presenter || _forcedPresent) _painter.Invalidate();
+        _painter.Presenter = use;
     }
 
     private void TrackScene(int frame)
