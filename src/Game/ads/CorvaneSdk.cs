@@ -36,12 +36,15 @@ public sealed class CorvaneSdk : Behaviour
     }
 
     /// <summary>
-    /// The advert offer of every back and win point: an interstitial if one is loaded, otherwise a video if
+    /// The advert offer of every back and win point: an interstitial if the readiness question says one is
+    /// there (<c>isInterstitalAvailable()</c>, or <c>IsReady()</c> where a win asks that), otherwise a video if
     /// one is ready, otherwise nothing. Skipped entirely when there is no ad manager.
     /// </summary>
-    public static void OfferAdvert()
+    public static void OfferAdvert(AdvertQuestion question = AdvertQuestion.InterstitialAvailable)
     {
-        if (instance != null && instance.isInterstitalAvailable()) instance.ShowInterstitialAds();
+        bool interstitial = instance != null &&
+            (question == AdvertQuestion.IsReady ? instance.IsReady() : instance.isInterstitalAvailable());
+        if (interstitial) instance!.ShowInterstitialAds();
         else if (instance != null && instance.isVideoAdsAvailable()) instance.ShowVideoAds();
     }
 

@@ -18,11 +18,7 @@ public sealed class DragAndSnap : Behaviour
     private GameObject? _lit;
 
     /// <summary>The centre of an object in reference-canvas pixels.</summary>
-    public static Vector2 CanvasOf(World w, GameObject o)
-    {
-        var s = w.MainCamera!.WorldToScreenPoint(o.Position);
-        return new Vector2(s.X, s.Y);
-    }
+    public static Vector2 CanvasOf(World w, GameObject o) => Camera.ToCanvas(o.Position, w.MainCamera);
 
     /// <summary>The distance between two objects' centres in reference-canvas pixels (x and y only).</summary>
     public static float CanvasDistance(World w, GameObject a, GameObject b) => Vector2.Distance(CanvasOf(w, a), CanvasOf(w, b));
@@ -31,10 +27,15 @@ public sealed class DragAndSnap : Behaviour
     public void FollowPointer()
     {
         EndFlight();
-        var p = Input.mousePosition;
-        var world = World.MainCamera!.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0f));
-        gameObject.Position = new Vector3(world.X, world.Y, gameObject.Position.Z);
+        PlaceAtPointer(World, gameObject);
         gameObject.DrawOnTop = true;
+    }
+
+    /// <summary>Puts an object's centre under the finger, keeping its depth.</summary>
+    public static void PlaceAtPointer(World w, GameObject o)
+    {
+        var world = w.MainCamera!.ScreenToWorldPoint(w.Input.mousePosition);
+        o.Position = new Vector3(world.X, world.Y, o.Position.Z);
     }
 
     /// <summary>Lights <paramref name="glow"/> while the piece is held within <paramref name="reach"/> pixels of it (the last lit one goes dark).</summary>

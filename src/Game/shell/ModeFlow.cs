@@ -109,7 +109,7 @@ public sealed class ModeFlow : Behaviour
         if (pop) foreach (var star in winStars) if (star.ActiveSelf) star.LocalScale = Vector3.Zero;
         steps.OnPanel?.Invoke();
         common.GameWinPanel.SetActive(true);
-        AdvertOffer.Make(steps.Advert);
+        CorvaneSdk.OfferAdvert(steps.Advert);
         if (pop || steps.Praise != null)
         {
             var reward = Reward(steps, pop);

@@ -43,9 +43,7 @@ public sealed class DisarrangeImage : Behaviour
             var snap = piece.GetComponent<DragAndSnap>();
             if (snap == null)
             {
-                var p = Input.mousePosition;
-                var at = World.MainCamera!.ScreenToWorldPoint(p);
-                piece.Position = new Vector3(at.X, at.Y, piece.Position.Z);
+                DragAndSnap.PlaceAtPointer(World, piece);
                 continue;
             }
             snap.FollowPointer();

@@ -127,7 +127,7 @@ public sealed class ShadowModeHandler : Behaviour
         soundManager.SoundPlay(soundManager.Win);
         foreach (var star in Flow.winStars) star.SetActive(true);
         CommonModeHandler.GameWinPanel.SetActive(true);
-        AdvertOffer.Make(AdvertQuestion.IsReady);
+        CorvaneSdk.OfferAdvert(AdvertQuestion.IsReady);
     }
 
     /// <summary>Tubbo's prompt, <paramref name="waittime"/> seconds on, unless he is already speaking.</summary>
