@@ -17,6 +17,9 @@ public sealed unsafe class TextLayoutCache : IDisposable
     private readonly record struct Key(string Text, FontAsset? Font, float Size, float Width, int Bucket);
 
     private readonly Dictionary<Key, TextLayout> _layouts = new();
+    /// <summary>One-line layouts let go of, kept to be filled again.</summary>
+    private readonly Stack<TextLayout> _spare = new();
+    private const int SpareKept = 64;
 
     public int Count => _layouts.Count;
 
@@ -32,8 +35,23 @@ public sealed unsafe class TextLayoutCache : IDisposable
         return layout;
     }
 
-    private static TextLayout Build(string text, Font font, float size, float width)
+    private TextLayout Build(string text, Font font, float size, float width)
     {
+        // Most labels are one line that fits: that layout is made from a spare one, so a counter
+        // that shows a new number every second allocates nothing.
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0)
+        {
+            var line = ToNative(text);
+            float w = Raylib.MeasureTextEx(font, line, size, 0f).X;
+            if (width <= 0f || w <= width)
+            {
+                var one = _spare.Count > 0 ? _spare.Pop() : new TextLayout { Lines = new sbyte*[1], Widths = new float[1] };
+                one.Lines[0] = line;
+                one.Widths[0] = w;
+                return one;
+            }
+            NativeMemory.Free(line);
+        }
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n')) Wrap(paragraph, font, size, width, lines);
         var layout = new TextLayout { Lines = new sbyte*[lines.Count], Widths = new float[lines.Count] };
@@ -102,10 +120,16 @@ public sealed unsafe class TextLayoutCache : IDisposable
         _layouts.Clear();
     }
 
-    private static void Free(TextLayout layout)
+    private void Free(TextLayout layout)
     {
         foreach (var p in layout.Lines) NativeMemory.Free(p);
-        layout.Lines = [];
+        if (layout.Lines.Length == 1 && _spare.Count < SpareKept)
+        {
+            layout.Lines[0] = null;
+            _spare.Push(layout);
+            return;
+        }
+        layout.Lines = TextLayout.NoLines;
     }
 
     public void Dispose() => Clear();

@@ -76,6 +76,28 @@ public sealed unsafe class TextLayoutTests : IDisposable
         Assert.Equal(0, _cache.Count);
     }
 
+    [Fact]
+    public void A_counter_showing_a_new_number_each_second_reuses_forgotten_layouts_without_allocating()
+    {
+        // warm up: numbers shown and forgotten leave spare layouts behind
+        for (int n = 0; n < 20; n++) _cache.Get(n.ToString(), null, _font, 0, 48f, 170f, frame: n * 60);
+        _cache.Forget(20 * 60 + TextLayoutCache.ForgetAfterFrames);
+        var texts = Enumerable.Range(100, 10).Select(n => n.ToString()).ToArray();
+        var made = new TextLayout[texts.Length];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < texts.Length; i++) made[i] = _cache.Get(texts[i], null, _font, 0, 48f, 170f, frame: 5000 + i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        for (int i = 0; i < texts.Length; i++)
+        {
+            Assert.Equal(new[] { texts[i] }, Lines(made[i]));
+            Assert.True(made[i].Widths[0] > 0f);
+        }
+        // a text that must wrap still gets its own layout of several lines
+        var wrapped = _cache.Get("one two three four five six", null, _font, 0, 48f, 170f, frame: 6000);
+        Assert.True(wrapped.Lines.Length > 1);
+    }
+
     public void Dispose()
     {
         _cache.Dispose();

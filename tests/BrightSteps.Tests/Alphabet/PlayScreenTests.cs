@@ -35,7 +35,11 @@ public class PlayScreenTests
         var rig = Open(1);
         var gui = rig.Gui;
         Assert.Equal("0", gui.TimerText.text);
-        rig.Host.Run(5.9f);
+        rig.Host.Run(0.4f);
+        Assert.Equal("0", gui.TimerText.text);
+        rig.Host.Run(0.2f); // past half a second the shown count rounds up
+        Assert.Equal("1", gui.TimerText.text);
+        rig.Host.Run(5.3f);
         Assert.Equal("6", gui.TimerText.text);
         Assert.True(gui.Star1.ActiveSelf && gui.Star2.ActiveSelf);
         rig.Host.Run(0.2f);

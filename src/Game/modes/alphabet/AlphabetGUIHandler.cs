@@ -78,12 +78,13 @@ public sealed class AlphabetGUIHandler : Behaviour
         if (isTimer && !alphabetHandler.isGameWin)
         {
             counter += Time.deltaTime;
-            // whole seconds, rounded, only change as the count passes a half second: format then, not every frame
+            // whole seconds, rounded half up, only change as the count passes a half second: in its
+            // half h the count rounds to (h + 1) / 2
             int half = (int)MathF.Floor(counter * 2f);
             if (half != _shownHalf)
             {
                 _shownHalf = half;
-                TimerText.text = counter.ToString("0");
+                TimerText.text = WholeNumbers.Text((half + 1) / 2);
             }
             if (LetterStars.FirstTimeStarGone(counter)) Star1.SetActive(false);
             else if (LetterStars.SecondTimeStarGone(counter)) Star2.SetActive(false);
