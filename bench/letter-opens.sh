@@ -2,16 +2,22 @@
 # Resident memory over many letter opens: the game opens letter A and goes back to the level page
 # again and again (an input script), and its VmRSS is read after the 26th and after the last open.
 #
-# Usage: bench/letter-opens.sh [-d DISPLAY] [-n OPENS]   (defaults: display 86, 200 opens)
+# Usage: bench/letter-opens.sh [-d DISPLAY] [-n OPENS] [-b ordinary|shipped]
+#   (defaults: display 86, 200 opens, the ordinary build; shipped is the Linux package of tools/package.sh)
 set -eu
 ROOT=$(cd "$(dirname "$0")/.." && pwd)
-DISP=86; OPENS=200
-while getopts "d:n:h" o; do
-  case $o in d) DISP=$OPTARG ;; n) OPENS=$OPTARG ;; *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
+DISP=86; OPENS=200; BUILD=ordinary
+while getopts "d:n:b:h" o; do
+  case $o in d) DISP=$OPTARG ;; n) OPENS=$OPTARG ;; b) BUILD=$OPTARG ;; *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
 done
 T=$(mktemp -d)
 dotnet build -c Release "$ROOT/src/Desktop" >"$T/build.log" 2>&1 || { cat "$T/build.log"; exit 1; }
 G=$ROOT/src/Desktop/bin/Release/net10.0/BrightSteps.Desktop
+if [ "$BUILD" = shipped ]; then
+  "$ROOT/tools/package.sh" linux-x64 >"$T/package.log" 2>&1 || { cat "$T/package.log"; exit 1; }
+  mkdir -p "$T/shipped" && tar -C "$T/shipped" -xzf "$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz)"
+  G=$(echo "$T"/shipped/bright-steps-*-linux-x64/bright-steps)
+fi
 {
   printf 'wait-log 40 Scene loaded: Home\nwait 1\nclick 960 760\nwait 1\nclick 560 440\nwait-log 20 Scene loaded: Alphabet Scene\nwait 1\n'
   for _ in $(seq 1 "$OPENS"); do printf 'click 175 465\nwait-log 15 Colorful Pencils\nwait 0.5\nkey escape\nwait 1\n'; done

@@ -3,20 +3,23 @@
 # shared tools (startup-bench2.sh: interleaved runs on one private Xvfb), then the bytes the main thread
 # allocates per frame on each screen in the window.
 #
-# Usage: bench/screens.sh [-d DISPLAY] [-n ROUNDS] [-s SETTLE] [-i IDLE] [-S SHARED_BENCH] [SCREEN ...]
+# Usage: bench/screens.sh [-d DISPLAY] [-n ROUNDS] [-s SETTLE] [-i IDLE] [-b BUILD] [-S SHARED_BENCH] [SCREEN ...]
 #   SCREEN: level letter trace counting puzzle shadow memory colour (default: all); each is a script in
 #   bench/screens/ that walks from the home menu to that screen and stays (trace ends its script on the
 #   open letter, so the bench's mouse drag does the tracing).
 #   -d  display number for the private Xvfb (default 86)   -n rounds (default 3)
 #   -s  seconds from launch to the memory reading (default 12; the screen is reached by then)
 #   -i  seconds of processor measurement after that (default 8)
+#   -b  ordinary (default: dotnet build -c Release), shipped (the Linux package of tools/package.sh,
+#       Native AOT, what a family installs) or both (each screen twice in the same run, "NAME@shipped")
 #   -S  the shared bench folder (default: ../shared/bench beside the repository)
 # The shared folder is read-only in CI: it is copied to a temporary folder and the floor built there.
 set -eu
 ROOT=$(cd "$(dirname "$0")/.." && pwd)
-DISP=86; ROUNDS=3; SETTLE=12; IDLE=8; SHARED=""
-while getopts "d:n:s:i:S:h" o; do
+DISP=86; ROUNDS=3; SETTLE=12; IDLE=8; SHARED=""; BUILD=ordinary
+while getopts "d:n:s:i:b:S:h" o; do
   case $o in d) DISP=$OPTARG ;; n) ROUNDS=$OPTARG ;; s) SETTLE=$OPTARG ;; i) IDLE=$OPTARG ;; S) SHARED=$OPTARG ;;
+    b) BUILD=$OPTARG; case $BUILD in ordinary|shipped|both) ;; *) echo "-b: ordinary, shipped or both" >&2; exit 2 ;; esac ;;
     *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
 done
 shift $((OPTIND - 1))
@@ -34,24 +37,38 @@ dotnet build -c Release "$T/sb/floor" >"$T/build-floor.log" 2>&1 || { cat "$T/bu
 dotnet build -c Release "$ROOT/src/Desktop" >"$T/build-game.log" 2>&1 || { cat "$T/build-game.log"; exit 1; }
 G=$ROOT/src/Desktop/bin/Release/net10.0/BrightSteps.Desktop
 export BRIGHTSTEPS_ASSETS=$ROOT/assets
+BUILDS=ordinary
+if [ "$BUILD" != ordinary ]; then
+  "$ROOT/tools/package.sh" linux-x64 >"$T/package.log" 2>&1 || { cat "$T/package.log"; exit 1; }
+  mkdir -p "$T/shipped" && tar -C "$T/shipped" -xzf "$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz)"
+  S=$(echo "$T"/shipped/bright-steps-*-linux-x64/bright-steps)
+  BUILDS=$([ "$BUILD" = both ] && echo "ordinary shipped" || echo shipped)
+fi
+exe() { [ "$1" = shipped ] && echo "$S" || echo "$G"; }
+label() { [ "$2" = shipped ] && [ "$BUILD" = both ] && echo "$1@shipped" || echo "$1"; }
 
 printf 'floor\t^raylib-floor$\t-\t%s\n' "$T/sb/floor/bin/Release/net10.0/floor" >"$T/progs"
 for s in $SCREENS; do
   flags=-; [ "$s" = trace ] && flags=drag
-  printf '%s\t^Bright Steps$\t%s\t%s --data-dir {RUN}/data --seed 1 --script %s\n' "$s" "$flags" "$G" "$ROOT/bench/screens/$s.txt" >>"$T/progs"
+  for b in $BUILDS; do
+    printf '%s\t^Bright Steps$\t%s\t%s --data-dir {RUN}/data --seed 1 --script %s\n' "$(label "$s" "$b")" "$flags" "$(exe "$b")" "$ROOT/bench/screens/$s.txt" >>"$T/progs"
+  done
 done
 # the drag runs down the first stroke of A (canvas 960,285 to 855,560 in the 1280 x 720 window)
 (cd "$T/sb" && ./startup-bench2.sh -N -f "$T/progs" -n "$ROUNDS" -w 1 -s "$SETTLE" -i "$IDLE" -d "$DISP" -D 640,190,570,373 -l "$T/logs" >"$T/out")
 python3 "$T/sb/bench2-table.py" "$T/out"
-# bytes allocated per frame on each screen, in the window (the input script's alloc probe)
+# bytes allocated per frame on each screen in the window (the input script's alloc probe), 600 frames from 6 s after
+# reaching it: by then the last screen's pictures have been let go (a one-off that writes a log line)
 Xvfb ":$DISP" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 XPID=$!
 sleep 1
 for s in $SCREENS; do
   [ "$s" = trace ] && continue
-  sed 's/^wait 1000$/wait 3\nalloc 600\nquit/' "$ROOT/bench/screens/$s.txt" >"$T/alloc-$s.txt"
-  DISPLAY=":$DISP" timeout 90 "$G" --data-dir "$T/alloc-$s" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null |
-    grep -h 'Allocated' | sed "s/^/$s: /"
+  sed 's/^wait 1000$/wait 6\nalloc 600\nquit/' "$ROOT/bench/screens/$s.txt" >"$T/alloc-$s.txt"
+  for b in $BUILDS; do
+    DISPLAY=":$DISP" timeout 90 "$(exe "$b")" --data-dir "$T/alloc-$s-$b" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null |
+      grep -h 'Allocated' | sed "s/^/$(label "$s" "$b"): /"
+  done
 done
 kill "$XPID"
 echo "raw figures: $T/out"

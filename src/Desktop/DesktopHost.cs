@@ -49,6 +49,7 @@ public sealed class DesktopHost
     private bool _pointerBefore;
     private bool _sceneFramePending;
     private bool _heapTrimmed;
+    private readonly GarbageBudget _garbage = new();
     private bool _forcedPresent;
     private SubBufferPresent? _presenter;
     private (int, int) _presentSize;
@@ -403,6 +404,7 @@ public sealed class DesktopHost
         _textures.ReleaseStale(frame, _sceneChangedFrame);
         _painter.Trim(frame);
         _audio?.ForgetUnused(frame);
+        _garbage.Check();
         // once a scene change has let go of the last scene's pictures, their freed memory goes back too
         if (!_heapTrimmed && frame - _sceneChangedFrame > TextureCache.ReleaseAfterFrames + HousekeepingFrames)
         {
