@@ -61,7 +61,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         _frame = frame;
         var items = list.Items;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        bool direct = Presenter != null;
+        bool direct = Presenter != null || SwapWhole;
         if (w != _pictureWidth || h != _pictureHeight || box.Scale != _pictureBox.Scale || box.Offset != _pictureBox.Offset || (!direct && _picture.Id == 0))
         {
             _change.Reset();
@@ -69,7 +69,7 @@ public sealed unsafe class CanvasPainter : IDisposable
             _pictureHeight = h;
             _pictureBox = box;
         }
-        bool whole = !_change.HasLast;
+        bool whole = !_change.HasLast || SwapWhole;
         int oldCount = _change.LastCount;
         _change.Next(items);
 
@@ -133,6 +133,13 @@ public sealed unsafe class CanvasPainter : IDisposable
     /// straight into it (no frame picture) and only the redrawn parts are shown; see <see cref="Show"/>.
     /// </summary>
     public SubBufferPresent? Presenter { get; set; }
+
+    /// <summary>
+    /// Frames drawn whole, straight into the back buffer, which the caller swaps: for the few frames while
+    /// the window system's buffers follow a new size, where they are otherwise shown in part. No frame
+    /// picture is made for them (3.7 MB at 1280 x 720).
+    /// </summary>
+    public bool SwapWhole { get; set; }
 
     private bool _shownWhole;
 

@@ -377,6 +377,7 @@ public sealed class DesktopHost
         if (_swapFrames > 0) _swapFrames--;
         if (use != _painter.Presenter || _forcedPresent) _painter.Invalidate();
         _painter.Presenter = use;
+        _painter.SwapWhole = use == null && _presenter != null;
     }
 
     private void TrackScene(int frame)
