@@ -405,7 +405,8 @@ public sealed class DesktopHost
         _textures.ReleaseStale(frame, _sceneChangedFrame);
         _painter.Trim(frame);
         _audio?.ForgetUnused(frame);
-        _garbage.Check();
+        // a collection follows a burst of allocation (a screen built): the C heap's free pages go back with it
+        if (_garbage.Check()) NativeHeap.Trim();
         // once a scene change has let go of the last scene's pictures, their freed memory goes back too
         if (!_heapTrimmed && frame - _sceneChangedFrame > TextureCache.ReleaseAfterFrames + HousekeepingFrames)
         {
