@@ -16,12 +16,22 @@ public sealed unsafe class TextLayoutCache : IDisposable
 
     private readonly record struct Key(string Text, FontAsset? Font, float Size, float Width, int Bucket);
 
-    private readonly Dictionary<Key, TextLayout> _layouts = new();
+    // room made up front for the labels of a few screens and a counter's numbers: growing later would
+    // allocate in the middle of play
+    private readonly Dictionary<Key, TextLayout> _layouts = new(256);
     /// <summary>One-line layouts let go of, kept to be filled again.</summary>
-    private readonly Stack<TextLayout> _spare = new();
+    private readonly Stack<TextLayout> _spare = new(SpareKept);
     private const int SpareKept = 64;
 
     public int Count => _layouts.Count;
+
+    public TextLayoutCache()
+    {
+        // the labels of the first screens, and a counter's first numbers before forgotten ones come back
+        for (int i = 0; i < SparesMadeAhead; i++) _spare.Push(new TextLayout { Lines = new sbyte*[1], Widths = new float[1] });
+    }
+
+    private const int SparesMadeAhead = SpareKept;
 
     public TextLayout Get(string text, FontAsset? asset, Font font, int bucket, float size, float width, int frame)
     {
