@@ -58,16 +58,17 @@ done
 (cd "$T/sb" && ./startup-bench2.sh -N -f "$T/progs" -n "$ROUNDS" -w 1 -s "$SETTLE" -i "$IDLE" -d "$DISP" -D 640,190,570,373 -l "$T/logs" >"$T/out")
 python3 "$T/sb/bench2-table.py" "$T/out"
 # bytes allocated per frame on each screen in the window (the input script's alloc probe), 600 frames from 6 s after
-# reaching it: by then the last screen's pictures have been let go (a one-off that writes a log line)
+# reaching it: by then the last screen's pictures have been let go (a one-off that writes a log line);
+# then the host's own time per frame over the next 600 (stepping, drawing, showing; the sleep left out)
 Xvfb ":$DISP" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 XPID=$!
 sleep 1
 for s in $SCREENS; do
   [ "$s" = trace ] && continue
-  sed 's/^wait 1000$/wait 6\nalloc 600\nquit/' "$ROOT/bench/screens/$s.txt" >"$T/alloc-$s.txt"
+  sed 's/^wait 1000$/wait 6\nalloc 600\nframetime 600\nquit/' "$ROOT/bench/screens/$s.txt" >"$T/alloc-$s.txt"
   for b in $BUILDS; do
     DISPLAY=":$DISP" timeout 90 "$(exe "$b")" --data-dir "$T/alloc-$s-$b" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null |
-      grep -h 'Allocated' | sed "s/^/$(label "$s" "$b"): /"
+      grep -h 'Allocated\|Frame time' | sed "s/^/$(label "$s" "$b"): /"
   done
 done
 kill "$XPID"
