@@ -28,10 +28,10 @@ public sealed unsafe class TextLayoutCache : IDisposable
     public TextLayoutCache()
     {
         // the labels of the first screens, and a counter's first numbers before forgotten ones come back
-        for (int i = 0; i < SparesMadeAhead; i++) _spare.Push(new TextLayout { Lines = new sbyte*[1], Widths = new float[1] });
+        for (int i = 0; i < SpareKept; i++) _spare.Push(OneLine());
     }
 
-    private const int SparesMadeAhead = SpareKept;
+    private static TextLayout OneLine() => new() { Lines = new sbyte*[1], Widths = new float[1] };
 
     public TextLayout Get(string text, FontAsset? asset, Font font, int bucket, float size, float width, int frame)
     {
@@ -55,7 +55,7 @@ public sealed unsafe class TextLayoutCache : IDisposable
             float w = Raylib.MeasureTextEx(font, line, size, 0f).X;
             if (width <= 0f || w <= width)
             {
-                var one = _spare.Count > 0 ? _spare.Pop() : new TextLayout { Lines = new sbyte*[1], Widths = new float[1] };
+                var one = _spare.Count > 0 ? _spare.Pop() : OneLine();
                 one.Lines[0] = line;
                 one.Widths[0] = w;
                 return one;
