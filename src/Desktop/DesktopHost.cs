@@ -418,7 +418,7 @@ public sealed class DesktopHost
     private void MarkFirstFrame()
     {
         _firstFramePresented = true;
-        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        double ms = StartClock.MillisecondsSinceStart();
         // Read by the start-up benchmark; not a log entry.
         _stdout.WriteLine($"FIRST_FRAME {ms:F0}");
         _stdout.Flush();

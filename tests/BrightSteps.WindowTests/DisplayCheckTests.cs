@@ -16,12 +16,42 @@ public sealed class DisplayCheckTests : IDisposable
     [InlineData("unix:5", null, "/tmp/.X11-unix/X5", null)]
     [InlineData(":7", null, "/tmp/.X11-unix/X0", "the X display :7 does not answer (nothing listens at /tmp/.X11-unix/X7)")]
     [InlineData("otherhost:0", null, "", null)]
+    [InlineData(":x", null, "", null)]
+    [InlineData(":3.", null, "", null)]
     public void Tells_why_no_window_can_open(string? display, string? wayland, string answering, string? problem)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         var found = DisplayCheck.Problem(n => env.GetValueOrDefault(n), path => path == answering);
         if (problem == null) Assert.Null(found);
         else Assert.StartsWith(problem, found);
+    }
+
+    [Fact]
+    public void Asks_the_socket_itself_whether_a_server_listens()
+    {
+        var file = Path.Combine(_dir, "X9");
+        var abstractName = "\0" + file + "-abstract";
+        var stale = Path.Combine(_dir, "X10");
+        using (Listen(file))
+        using (Listen(abstractName))
+        using (Listen(stale, listen: false))
+        {
+            Assert.True(DisplayCheck.CanConnect(file));
+            Assert.True(DisplayCheck.CanConnect(abstractName));
+            // a socket file nobody listens at any more refuses
+            Assert.True(File.Exists(stale));
+            Assert.False(DisplayCheck.CanConnect(stale));
+        }
+        Assert.False(DisplayCheck.CanConnect(abstractName));
+        Assert.False(DisplayCheck.CanConnect(Path.Combine(_dir, "none")));
+    }
+
+    private static System.Net.Sockets.Socket Listen(string path, bool listen = true)
+    {
+        var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        s.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        if (listen) s.Listen(1);
+        return s;
     }
 
     public static TheoryData<string> NoDisplays => new() { "unset", "a display nobody serves" };

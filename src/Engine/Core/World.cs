@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace BrightSteps.Engine;
@@ -22,7 +21,7 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject obj, double at)> _delayedDestroy = new();
     private readonly List<IOverlay> _overlays = new();
-    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly Queue<Action> _posted = new(); // guarded by itself: any thread posts
     private int _buildDepth;
     private int _creation;
     private bool _behavioursDirty;
@@ -73,7 +72,15 @@ public sealed class World
     public T? TryService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Queues an action from any thread; it runs on the main loop at the start of the next frame.</summary>
-    public void Post(Action action) => _posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        lock (_posted) _posted.Enqueue(action);
+    }
+
+    private Action? NextPosted()
+    {
+        lock (_posted) return _posted.Count > 0 ? _posted.Dequeue() : null;
+    }
 
     public bool IsHeldByOverlay
     {
@@ -339,7 +346,7 @@ public sealed class World
     /// <summary>Advances one frame. <paramref name="deltaTime"/> is the wall-clock time since the last frame.</summary>
     public void Step(float deltaTime, Vector2 pointer, bool pointerPressed, ReadOnlySpan<bool> keys)
     {
-        while (_posted.TryDequeue(out var a))
+        while (NextPosted() is { } a)
         {
             try { a(); }
             catch (Exception ex) { Faults.Report(null, "a posted call", ex); }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using BrightSteps.Engine;
 using BrightSteps.Ads;
 
@@ -10,7 +9,7 @@ namespace BrightSteps.Game;
 /// named in one log line and left null, and the ad kind that needs it is unavailable for the run;
 /// nothing about adverts ever stops the game.
 /// </summary>
-public sealed partial class AdsConfig
+public sealed class AdsConfig
 {
     public const string AssetName = "data/ads";
     public const string FileName = "data/ads.json";
@@ -76,12 +75,12 @@ public sealed partial class AdsConfig
         var reader = new FieldReader(log);
         return new AdsConfig
         {
-            BannerAdUnitId = reader.Text("bannerAdUnitId", file.bannerAdUnitId, AdUnitForm(), AdUnitHint, "banners are unavailable"),
-            InterstitialAdUnitId = reader.Text("interstitialAdUnitId", file.interstitialAdUnitId, AdUnitForm(), AdUnitHint, "interstitials are unavailable"),
-            RewardedVideoAdUnitId = reader.Text("rewardedVideoAdUnitId", file.rewardedVideoAdUnitId, AdUnitForm(), AdUnitHint, "rewarded videos are unavailable"),
-            TestDeviceId = reader.Text("testDeviceId", file.testDeviceId, TestDeviceForm(), "32 upper-case hexadecimal characters",
+            BannerAdUnitId = reader.Text("bannerAdUnitId", file.bannerAdUnitId, Forms.AdUnit, AdUnitHint, "banners are unavailable"),
+            InterstitialAdUnitId = reader.Text("interstitialAdUnitId", file.interstitialAdUnitId, Forms.AdUnit, AdUnitHint, "interstitials are unavailable"),
+            RewardedVideoAdUnitId = reader.Text("rewardedVideoAdUnitId", file.rewardedVideoAdUnitId, Forms.AdUnit, AdUnitHint, "rewarded videos are unavailable"),
+            TestDeviceId = reader.Text("testDeviceId", file.testDeviceId, Forms.TestDevice, "32 upper-case hexadecimal characters",
                 "banners, interstitials and rewarded videos are unavailable"),
-            GameId = reader.Text("gameId", file.gameId, GameIdForm(), "7 decimal digits", "placement videos are unavailable"),
+            GameId = reader.Text("gameId", file.gameId, Forms.GameId, "7 decimal digits", "placement videos are unavailable"),
             Mode = reader.Mode("mode", file.mode),
             LoadDelay = reader.Seconds("loadDelaySeconds", file.loadDelaySeconds),
         };
@@ -89,18 +88,42 @@ public sealed partial class AdsConfig
 
     private const string AdUnitHint = "a publisher number, a slash and a unit number, such as 0000000000000000/0000000001";
 
-    [GeneratedRegex("^[0-9]{1,20}/[0-9]{1,20}$")]
-    private static partial Regex AdUnitForm();
+    /// <summary>
+    /// The forms the fields must have. Checked by hand rather than with patterns: the pattern library is a
+    /// large load for three short checks on every start. A single line end after the value is let through,
+    /// as the patterns these checks replaced did.
+    /// </summary>
+    public static class Forms
+    {
+        /// <summary>1 to 20 digits, a slash, 1 to 20 digits.</summary>
+        public static bool AdUnit(string s)
+        {
+            var v = Line(s);
+            int slash = v.IndexOf('/');
+            return slash >= 0 && Run(v[..slash], 1, 20, IsDigit) && Run(v[(slash + 1)..], 1, 20, IsDigit);
+        }
 
-    [GeneratedRegex("^[0-9A-F]{32}$")]
-    private static partial Regex TestDeviceForm();
+        /// <summary>32 characters 0-9 and A-F.</summary>
+        public static bool TestDevice(string s) => Run(Line(s), 32, 32, c => IsDigit(c) || c is >= 'A' and <= 'F');
 
-    [GeneratedRegex("^[0-9]{7}$")]
-    private static partial Regex GameIdForm();
+        /// <summary>7 digits.</summary>
+        public static bool GameId(string s) => Run(Line(s), 7, 7, IsDigit);
+
+        private static ReadOnlySpan<char> Line(string s) => s.EndsWith('\n') ? s.AsSpan(0, s.Length - 1) : s;
+
+        private static bool IsDigit(char c) => c is >= '0' and <= '9';
+
+        private static bool Run(ReadOnlySpan<char> v, int least, int most, Func<char, bool> allowed)
+        {
+            if (v.Length < least || v.Length > most) return false;
+            foreach (var c in v) if (!allowed(c)) return false;
+            return true;
+        }
+    }
 
     private sealed class FieldReader(GameLog log)
     {
-        public string? Text(string field, JsonElement v, Regex form, string expected, string consequence)
+        public string? Text(string field, JsonElement v, Func<string, bool> form, string expected, string consequence)
         {
             if (v.ValueKind == JsonValueKind.Undefined)
             {
@@ -108,7 +131,7 @@ public sealed partial class AdsConfig
                 return null;
             }
             var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : null;
-            if (s != null && form.IsMatch(s)) return s;
+            if (s != null && form(s)) return s;
             log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected {expected}); {consequence}");
             return null;
         }

@@ -78,6 +78,36 @@ public class AdsConfigTests
     }
 
     [Theory]
+    [InlineData("0000000000000000/0000000001")]
+    [InlineData("1/2")]
+    [InlineData("12345678901234567890/12345678901234567890")]
+    [InlineData("123456789012345678901/1")]
+    [InlineData("1/")]
+    [InlineData("/1")]
+    [InlineData("1/2/3")]
+    [InlineData("1/2\n")]
+    [InlineData("1/2\n\n")]
+    [InlineData(" 1/2")]
+    [InlineData("\uFF11/2")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF\n")]
+    [InlineData("0123456789abcdef0123456789abcdef")]
+    [InlineData("0123456789ABCDEF0123456789ABCDE")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF0")]
+    [InlineData("1234567")]
+    [InlineData("1234567\n")]
+    [InlineData("123456")]
+    [InlineData("12345678")]
+    [InlineData("12345G7")]
+    [InlineData("")]
+    public void Each_field_form_accepts_exactly_what_its_pattern_describes(string value)
+    {
+        Assert.Equal(System.Text.RegularExpressions.Regex.IsMatch(value, "^[0-9]{1,20}/[0-9]{1,20}$"), AdsConfig.Forms.AdUnit(value));
+        Assert.Equal(System.Text.RegularExpressions.Regex.IsMatch(value, "^[0-9A-F]{32}$"), AdsConfig.Forms.TestDevice(value));
+        Assert.Equal(System.Text.RegularExpressions.Regex.IsMatch(value, "^[0-9]{7}$"), AdsConfig.Forms.GameId(value));
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     public void An_unreadable_settings_file_leaves_every_kind_unavailable(string json)
