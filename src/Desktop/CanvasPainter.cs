@@ -30,6 +30,7 @@ public sealed unsafe class CanvasPainter : IDisposable
     private readonly DirtyRects _dirty = new();
     private PixelRect[] _bounds = new PixelRect[256], _lastBounds = new PixelRect[256];
     private PixelRect _clip, _reach, _strokeArea;
+    private Vector2 _layerOrigin;
     private bool _measuring;
     private RenderTexture2D _picture;
     private int _pictureUsedFrame = -1;
@@ -712,8 +713,9 @@ public sealed unsafe class CanvasPainter : IDisposable
     }
 
     /// <summary>
-    /// A see-through stroke would darken wherever its pieces overlap, so it is drawn opaque into a
-    /// window-sized layer first and laid onto the frame with its alpha in one go.
+    /// A see-through stroke would darken wherever its pieces overlap, so it is drawn opaque into a layer
+    /// first and laid onto the frame with its alpha in one go. The layer covers the stroke's reach, not the
+    /// window: a letter's lane or a child's line needs a fraction of a window-sized picture's memory.
     /// </summary>
     private void BeginStroke(ref RlColor col, ReadOnlySpan<Vector2> pts, float width, out bool layered)
     {
@@ -722,21 +724,32 @@ public sealed unsafe class CanvasPainter : IDisposable
         // only the stroke's own part of the window is cleared, drawn and laid down
         _reach = default;
         ReachPoints(pts, width);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Where the layer starts depends on the stroke alone, never on the part of the frame being
+        // redrawn, so a partly redrawn frame lays down the very pixels a whole one does.
+        var within = _reach.Intersect(new PixelRect(0, 0, w, h));
+        _layerOrigin = new Vector2(within.X0, within.Y0);
         _strokeArea = _reach.Intersect(_clip);
         // the pending batch belongs to the frame picture: drawn before anything binds another target
         EndClip();
         _layerInPicture = _inPicture;
         if (_inPicture) EndPicture();
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (_layer.Id == 0 || _layer.Texture.Width != w || _layer.Texture.Height != h)
+        int lw = LayerSide(within.Width, w), lh = LayerSide(within.Height, h);
+        if (_layer.Id == 0 || _layer.Texture.Width < lw || _layer.Texture.Height < lh)
         {
-            if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
-            _layer = LoadColourTarget(w, h);
+            if (_layer.Id != 0)
+            {
+                lw = Math.Max(lw, _layer.Texture.Width);
+                lh = Math.Max(lh, _layer.Texture.Height);
+                Raylib.UnloadRenderTexture(_layer);
+            }
+            _layer = LoadColourTarget(lw, lh);
         }
         _layerUsedFrame = _frame;
         Raylib.BeginTextureMode(_layer);
+        Rlgl.Translatef(-_layerOrigin.X, -_layerOrigin.Y, 0f);
         var a = _strokeArea;
-        Raylib.BeginScissorMode(a.X0, a.Y0, Math.Max(a.Width, 0), Math.Max(a.Height, 0));
+        Raylib.BeginScissorMode(a.X0 - within.X0, a.Y0 - within.Y0, Math.Max(a.Width, 0), Math.Max(a.Height, 0));
         // Cleared to the stroke's own colour, so soft edges keep their colour and only lose coverage;
         // coverage adds up as a union (one minus the product of what each piece leaves uncovered).
         Raylib.ClearBackground(new RlColor(col.R, col.G, col.B, (byte)0));
@@ -744,6 +757,9 @@ public sealed unsafe class CanvasPainter : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         col.A = 255;
     }
+
+    /// <summary>A side of the stroke layer: rounded up to 128 pixels, so a growing line seldom needs a new one.</summary>
+    private static int LayerSide(int needed, int window) => Math.Clamp((needed + 127) / 128 * 128, 1, Math.Max(window, 1));
 
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
@@ -758,7 +774,7 @@ public sealed unsafe class CanvasPainter : IDisposable
         SetScissor(new PixelRect(x, y, x + w, y + h).Intersect(_strokeArea));
         var t = _layer.Texture;
         // Render targets come out upside down; a negative source height turns them back.
-        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), _layerOrigin, new RlColor((byte)255, (byte)255, (byte)255, alpha));
         BeginCanvasClip();
     }
 
