@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BrightSteps.Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -143,12 +144,32 @@ public sealed unsafe class FontCache : IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = r.Glyphs,
             Recs = r.Recs,
-            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+            Texture = r.Atlas.Format == PixelFormat.UncompressedGrayAlpha && TextureSwizzle.Available ? UploadCoverage(r.Atlas) : Raylib.LoadTextureFromImage(r.Atlas),
         };
         Raylib.UnloadImage(r.Atlas);
         r = default;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// The atlas's coverage alone, one byte a pixel, drawn as white with that alpha: the atlas's grey is
+    /// white everywhere, so this is the same picture in half the memory.
+    /// </summary>
+    private static Texture2D UploadCoverage(Image atlas)
+    {
+        int n = atlas.Width * atlas.Height;
+        var coverage = (byte*)NativeMemory.Alloc((nuint)n);
+        try
+        {
+            var greyAlpha = (byte*)atlas.Data;
+            for (int i = 0; i < n; i++) coverage[i] = greyAlpha[2 * i + 1];
+            var image = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (texture.Id != 0) TextureSwizzle.RedAsAlphaOverWhite(texture.Id);
+            return texture;
+        }
+        finally { NativeMemory.Free(coverage); }
     }
 
     /// <summary>Text drawn without a font uses the manifest's regular face (the first by name).</summary>

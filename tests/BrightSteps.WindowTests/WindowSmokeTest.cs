@@ -201,6 +201,25 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 
         var wide = PngImage.Load(Path.Combine(shots, "mode-panel.png"));
         Assert.Equal((1280, 720), (wide.Width, wide.Height));
+        // The panel's title is drawn from a glyph atlas kept as coverage alone: its letters must show as
+        // soft-edged ink on the panel, neither missing nor filled-in glyph boxes.
+        var (x0, y0) = CanvasToWindow(wide, 760, 195);
+        var (x1, y1) = CanvasToWindow(wide, 1160, 275);
+        int ink = 0, all = 0;
+        var shades = new HashSet<int>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int rgb = wide.Rgb(x, y);
+                var c = (rgb >> 16 & 0xFF, rgb >> 8 & 0xFF, rgb & 0xFF);
+                all++;
+                if (Near(c, Panel)) continue;
+                ink++;
+                shades.Add(rgb);
+            }
+        output.WriteLine($"title: {ink} of {all} pixels ink, {shades.Count} shades");
+        Assert.InRange(ink, all / 20, all * 6 / 10);
+        Assert.True(shades.Count >= 20, $"the title's letters show {shades.Count} shades: no soft edges");
         var square = PngImage.Load(Path.Combine(shots, "mode-panel-4x3.png"));
         Assert.Equal((1024, 768), (square.Width, square.Height));
         // 1024 × 768 holds the canvas at 1024 × 576: 96 rows of bar above and below.
