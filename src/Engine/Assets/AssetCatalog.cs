@@ -30,7 +30,7 @@ public sealed class AssetCatalog
 
     private void Load(string manifest)
     {
-        var file = DataJson.Read(File.ReadAllText(manifest), ManifestJson.Default.ManifestFile,
+        var file = DataJson.Read(File.ReadAllText(manifest), ManifestFile.From,
             why => new InvalidDataException($"{manifest}: is not valid JSON: {why}"),
             (at, why) => new InvalidDataException(at switch
             {

@@ -1,11 +1,15 @@
-using System.Text.Json.Serialization;
-
 namespace BrightSteps.Engine;
 
-/// <summary>The shape of assets/manifest.json, as the generated reader fills it.</summary>
+/// <summary>The shape of assets/manifest.json.</summary>
 internal sealed class ManifestFile
 {
-    public List<ManifestLine>? assets { get; set; }
+    public List<ManifestLine?>? assets { get; set; }
+
+    public static ManifestFile From(JsonValue file)
+    {
+        var o = file.AsObject()!;
+        return new ManifestFile { assets = o["assets"]?.AsList(ManifestLine.From) };
+    }
 }
 
 internal sealed class ManifestLine
@@ -18,7 +22,16 @@ internal sealed class ManifestLine
     public float duration { get; set; }
     public string? role { get; set; }
     public string? group { get; set; }
-}
 
-[JsonSerializable(typeof(ManifestFile))]
-internal sealed partial class ManifestJson : JsonSerializerContext;
+    public static ManifestLine? From(JsonValue line) => line.AsObject() is not { } o ? null : new ManifestLine
+    {
+        name = o["name"]?.AsText(),
+        file = o["file"]?.AsText(),
+        kind = o["kind"]?.AsText(),
+        width = o["width"]?.AsWholeNumber() ?? 0,
+        height = o["height"]?.AsWholeNumber() ?? 0,
+        duration = o["duration"]?.AsSingle() ?? 0f,
+        role = o["role"]?.AsText(),
+        group = o["group"]?.AsText(),
+    };
+}

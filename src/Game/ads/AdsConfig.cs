@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BrightSteps.Engine;
 using BrightSteps.Ads;
 
@@ -63,9 +62,10 @@ public sealed class AdsConfig
         AdsFile file;
         try
         {
-            file = DataJson.Read(json, AdsJson.Default.AdsFile,
+            file = DataJson.Read(json, AdsFile.From,
                 why => new FormatException($"is not valid JSON ({why})"),
-                (_, _) => new FormatException("must hold one JSON object"));
+                (_, _) => new FormatException("must hold one JSON object"),
+                handWritten: true);
         }
         catch (FormatException e)
         {
@@ -123,41 +123,41 @@ public sealed class AdsConfig
 
     private sealed class FieldReader(GameLog log)
     {
-        public string? Text(string field, JsonElement v, Func<string, bool> form, string expected, string consequence)
+        public string? Text(string field, JsonValue? v, Func<string, bool> form, string expected, string consequence)
         {
-            if (v.ValueKind == JsonValueKind.Undefined)
+            if (v == null)
             {
                 log.Error($"Advertising settings {FileName}: field '{field}' is missing (expected {expected}); {consequence}");
                 return null;
             }
-            var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : null;
+            var s = v.GetString();
             if (s != null && form(s)) return s;
             log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected {expected}); {consequence}");
             return null;
         }
 
-        public AdsMode Mode(string field, JsonElement v)
+        public AdsMode Mode(string field, JsonValue? v)
         {
-            if (v.ValueKind == JsonValueKind.Undefined) return AdsMode.Off;
-            var mode = v.ValueKind == JsonValueKind.String ? AdsModes.Parse(v.GetString()) : null;
+            if (v == null) return AdsMode.Off;
+            var mode = v.Kind == JsonKind.String ? AdsModes.Parse(v.GetString()) : null;
             if (mode != null) return mode.Value;
             // a parent may have meant to switch adverts off, so a garbled switch errs that way
             log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected \"on\", \"off\" or \"fail\"); adverts are off");
             return AdsMode.Off;
         }
 
-        public TimeSpan Seconds(string field, JsonElement v)
+        public TimeSpan Seconds(string field, JsonValue? v)
         {
             var fallback = TimeSpan.FromSeconds(1);
-            if (v.ValueKind == JsonValueKind.Undefined) return fallback;
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var s) && s >= 0 && s <= 60) return TimeSpan.FromSeconds(s);
+            if (v == null) return fallback;
+            if (v.TryGetDouble(out var s) && s >= 0 && s <= 60) return TimeSpan.FromSeconds(s);
             log.Error($"Advertising settings {FileName}: field '{field}' is malformed ({Shown(v)}; expected seconds from 0 to 60); loads take 1 second");
             return fallback;
         }
 
-        private static string Shown(JsonElement v)
+        private static string Shown(JsonValue v)
         {
-            var raw = v.GetRawText();
+            var raw = v.RawText;
             return raw.Length <= 48 ? raw : raw[..45] + "...";
         }
     }

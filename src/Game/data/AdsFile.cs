@@ -1,19 +1,34 @@
-using System.Text.Json;
+using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 
 /// <summary>
-/// The shape of assets/data/ads.json, as the generated reader fills it. Each value is kept as it was
-/// written, whatever its kind: <see cref="AdsConfig"/> checks them one by one, so one bad value only turns
-/// off the kind of advert that needs it, and the complaint can quote it. A value left out stays undefined.
+/// The shape of assets/data/ads.json. Each value is kept as it was written, whatever its kind:
+/// <see cref="AdsConfig"/> checks them one by one, so one bad value only turns off the kind of advert that
+/// needs it, and the complaint can quote it. A value left out stays null.
 /// </summary>
 internal sealed class AdsFile
 {
-    public JsonElement bannerAdUnitId { get; set; }
-    public JsonElement interstitialAdUnitId { get; set; }
-    public JsonElement rewardedVideoAdUnitId { get; set; }
-    public JsonElement testDeviceId { get; set; }
-    public JsonElement gameId { get; set; }
-    public JsonElement mode { get; set; }
-    public JsonElement loadDelaySeconds { get; set; }
+    public JsonValue? bannerAdUnitId { get; set; }
+    public JsonValue? interstitialAdUnitId { get; set; }
+    public JsonValue? rewardedVideoAdUnitId { get; set; }
+    public JsonValue? testDeviceId { get; set; }
+    public JsonValue? gameId { get; set; }
+    public JsonValue? mode { get; set; }
+    public JsonValue? loadDelaySeconds { get; set; }
+
+    public static AdsFile From(JsonValue file)
+    {
+        var o = file.AsObject()!;
+        return new AdsFile
+        {
+            bannerAdUnitId = o["bannerAdUnitId"],
+            interstitialAdUnitId = o["interstitialAdUnitId"],
+            rewardedVideoAdUnitId = o["rewardedVideoAdUnitId"],
+            testDeviceId = o["testDeviceId"],
+            gameId = o["gameId"],
+            mode = o["mode"],
+            loadDelaySeconds = o["loadDelaySeconds"],
+        };
+    }
 }

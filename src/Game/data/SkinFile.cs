@@ -1,6 +1,8 @@
+using BrightSteps.Engine;
+
 namespace BrightSteps.Game;
 
-/// <summary>The shape of assets/data/skin.json, as the generated reader fills it; <see cref="SkinLoader"/> checks it.</summary>
+/// <summary>The shape of assets/data/skin.json; <see cref="SkinLoader"/> checks it.</summary>
 internal sealed class SkinFile
 {
     public string? FontColor { get; set; }
@@ -10,4 +12,19 @@ internal sealed class SkinFile
     public int? SubHeading_Size { get; set; }
     public int? NormalText_Size { get; set; }
     public int? ButtonText_Size { get; set; }
+
+    public static SkinFile From(JsonValue file)
+    {
+        var o = file.AsObject()!;
+        return new SkinFile
+        {
+            FontColor = o["FontColor"]?.AsText(),
+            FontOutline_Color = o["FontOutline_Color"]?.AsText(),
+            font = o["font"]?.AsText(),
+            Heading_Size = o["Heading_Size"]?.AsWholeNumberOrNull(),
+            SubHeading_Size = o["SubHeading_Size"]?.AsWholeNumberOrNull(),
+            NormalText_Size = o["NormalText_Size"]?.AsWholeNumberOrNull(),
+            ButtonText_Size = o["ButtonText_Size"]?.AsWholeNumberOrNull(),
+        };
+    }
 }

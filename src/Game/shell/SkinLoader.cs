@@ -29,7 +29,7 @@ public static class SkinLoader
         const string file = "skin.json";
         const string colourForm = "must be a colour text like \"#RRGGBBAA\"";
         const string sizeForm = "must be a whole number of pixels between 8 and 400";
-        var read = DataJson.Read(json, GameJson.Default.SkinFile,
+        var read = DataJson.Read(json, SkinFile.From,
             why => new InvalidDataException($"{file}: is not valid JSON: {why}"),
             (at, _) => at switch
             {

@@ -22,7 +22,7 @@ public sealed class SkinWatcher : Behaviour
             SkinLoader.Apply(SkinLoader.Get(World), File.ReadAllText(SkinLoader.FilePath(World)), World);
             Debug.Log("Skin reloaded");
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or System.Text.Json.JsonException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException)
         {
             Debug.Log("Skin not reloaded: " + ex.Message);
         }

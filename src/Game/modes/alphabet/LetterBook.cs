@@ -30,7 +30,7 @@ public static partial class LetterBook
 
     public static IReadOnlyList<LetterShape> Parse(string json)
     {
-        var file = DataJson.Read(json, GameJson.Default.LettersFile, why => Fail($"is not valid JSON: {why}"), (at, _) => WrongKind(at));
+        var file = DataJson.Read(json, LettersFile.From, why => Fail($"is not valid JSON: {why}"), (at, _) => WrongKind(at));
         if (file.letters == null) throw Fail("needs a field 'letters' holding an array");
         var letters = new List<LetterShape>();
         int at = 0;
