@@ -65,7 +65,7 @@ public sealed class DesktopHost
     /// <summary>Plays until the window closes or the game quits; returns the process exit code.</summary>
     public static int Run(IGame game, DesktopOptions options, InputScript? script = null, TextWriter? stdout = null)
     {
-        var host = new DesktopHost(game, options, stdout ?? Console.Out) { _script = script };
+        var host = new DesktopHost(game, options, stdout ?? StandardStreams.Out) { _script = script };
         return host.Run();
     }
 
@@ -104,7 +104,7 @@ public sealed class DesktopHost
         {
             var entry = new LogEntry(LogLevel.Error, $"The game stopped on an unexpected error: {ex}");
             if (_log != null) _log.Write(entry);
-            else Console.Error.WriteLine("ERROR " + entry.Text);
+            else StandardStreams.Error.WriteLine("ERROR " + entry.Text);
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             return 1;
         }

@@ -4,15 +4,15 @@ using BrightSteps.Game;
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {
-    Console.Error.WriteLine($"Bright Steps: {parsed.Error}");
-    Console.Error.WriteLine();
-    Console.Error.Write(CommandLine.Usage);
+    StandardStreams.Error.WriteLine($"Bright Steps: {parsed.Error}");
+    StandardStreams.Error.WriteLine();
+    StandardStreams.Error.Write(CommandLine.Usage);
     return CommandLine.UsageExitCode;
 }
 var options = parsed.Options!;
 if (options.ShowHelp)
 {
-    Console.Out.Write(CommandLine.Usage);
+    StandardStreams.Out.Write(CommandLine.Usage);
     return 0;
 }
 
@@ -22,14 +22,14 @@ if (options.ScriptFile != null)
     try { script = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
     catch (Exception ex) when (ex is FormatException or IOException)
     {
-        Console.Error.WriteLine($"Bright Steps: {options.ScriptFile}: {ex.Message}");
+        StandardStreams.Error.WriteLine($"Bright Steps: {options.ScriptFile}: {ex.Message}");
         return CommandLine.UsageExitCode;
     }
 }
 
 if (DisplayCheck.Problem() is { } noDisplay)
 {
-    Console.Error.WriteLine($"Bright Steps: no display to open the window on: {noDisplay}");
+    StandardStreams.Error.WriteLine($"Bright Steps: no display to open the window on: {noDisplay}");
     return DisplayCheck.ExitCode;
 }
 
