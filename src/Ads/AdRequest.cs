@@ -6,7 +6,7 @@ public sealed class AdRequest
     /// <summary>The test-device marker that stands for any simulator or emulator.</summary>
     public const string Simulator = "SIMULATOR";
 
-    public AdRequest(IEnumerable<string> testDevices) => TestDevices = testDevices.ToArray();
+    public AdRequest(IEnumerable<string> testDevices) => TestDevices = new List<string>(testDevices).ToArray();
 
     public IReadOnlyList<string> TestDevices { get; }
 }

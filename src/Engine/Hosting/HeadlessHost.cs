@@ -1,3 +1,4 @@
+using System.Linq; // the headless host runs under tests and tools, never in the game a family plays
 using System.Numerics;
 
 namespace BrightSteps.Engine;

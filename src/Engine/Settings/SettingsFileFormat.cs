@@ -27,7 +27,9 @@ public static class SettingsFileFormat
     {
         var sb = new StringBuilder(256);
         sb.Append(Header).Append('\n');
-        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        var sorted = new List<KeyValuePair<string, int>>(values);
+        sorted.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach (var kv in sorted)
             sb.Append(kv.Key).Append('\t').Append(kv.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         var body = Encoding.UTF8.GetBytes(sb.ToString());
         var check = Encoding.ASCII.GetBytes(CheckPrefix + Crc32.Compute(body).ToString("x8", CultureInfo.InvariantCulture) + "\n");

@@ -52,7 +52,7 @@ public static class AlphabetScene
         var reward = gui.gameObject.AddComponent<LetterReward>();
         reward.gui = gui;
         reward.letterCard = Ui.Node(w, "Finished letter", frame.WinPanel, 620, 520);
-        reward.praises = Praises.Select(w.Assets.Clip).ToArray();
+        reward.praises = Lists.Map(Praises, w.Assets.Clip);
         reward.celebrationLine = w.Assets.Clip("voice/celebrate_alphabet");
         reward.confetti = Celebration(w);
         gui.letterReward = reward;
@@ -65,7 +65,7 @@ public static class AlphabetScene
         Ui.Rect(w, "Backing", show, 960, 560, 1160, 220, new Color(1f, 1f, 1f, 0.88f), radius: 110);
         Ui.Label(w, "Whole alphabet", show, "A to Z, all done!", 960, 560, 1100, 200, TextType.Heading);
         var burst = show.AddComponent<ConfettiBurst>();
-        var colours = PlayScreen.PencilColours.Select(Color.FromHex).ToArray();
+        var colours = Lists.Map(PlayScreen.PencilColours, Color.FromHex);
         var emitters = new List<ParticleSystem>();
         for (int i = 0; i < 7; i++)
         {

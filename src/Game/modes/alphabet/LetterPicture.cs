@@ -15,11 +15,11 @@ public static class LetterPicture
     {
         float unit = heightPx / LetterBook.CapHeight / Camera.DefaultPixelsPerUnit;
         var origin = new Vector2(shape.Width / 2f, LetterBook.CapHeight / 2f);
-        var chains = shape.Strokes.Select(s =>
+        var chains = Lists.Map(shape.Strokes, s =>
         {
-            var chain = s.Select(p => (p - origin) * unit).ToArray();
+            var chain = Lists.Map(s, p => (p - origin) * unit);
             return LetterShape.IsRing(s) ? RingCurve.Between(chain, 0, chain.Length) : chain;
-        }).ToArray();
+        });
         float width = heightPx * 0.13f;
 
         var grey = w.CreateObject("Grey letter", parent);

@@ -65,7 +65,7 @@ public sealed class LetterReward : Behaviour
     /// <summary>Puts the letter now on the play screen on the panel, each stroke in the colour it shows there.</summary>
     public void ShowLetter()
     {
-        foreach (var old in letterCard.Children.ToArray()) Destroy(old);
+        foreach (var old in Lists.Copy(letterCard.Children)) Destroy(old);
         var letter = gui.alphabetHandler;
         var shape = LetterBook.Get(World)[gui.currentAlphabetNumber - 1];
         float unit = letterHeight / LetterBook.CapHeight / 100f;
@@ -75,7 +75,7 @@ public sealed class LetterReward : Behaviour
             for (int k = 0; k < shape.Strokes.Count; k++)
             {
                 var s = shape.Strokes[k];
-                var chain = s.Select(p => (p - origin) * unit).ToArray();
+                var chain = Lists.Map(s, p => (p - origin) * unit);
                 if (LetterShape.IsRing(s)) chain = RingCurve.Between(chain, 0, chain.Length);
                 var colour = pass == 0 || k >= letter.fillOrders.Count ? Rim : letter.fillOrders[k].fillImageScript.fillImage.color;
                 LetterTemplate.PathImage(World, (pass == 0 ? "Rim " : "Stroke ") + k, letterCard, chain, pass == 0 ? width + 14f : width, colour);

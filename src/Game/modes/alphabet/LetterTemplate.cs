@@ -43,12 +43,12 @@ public static class LetterTemplate
     private static void Build(GameObject root, LetterShape shape, LetterLook look, Picture guide, Template fingerHand)
     {
         var w = root.World;
-        var strokes = shape.Strokes.Select(s => s.Select(p => (p - look.Origin) * look.Unit).ToArray()).ToArray();
+        var strokes = Lists.Map(shape.Strokes, s => Lists.Map(s, p => (p - look.Origin) * look.Unit));
         var letter = root.AddComponent<AlphabetHandler>();
         letter.Hand_Prefab = fingerHand;
 
-        var rings = shape.Strokes.Select(LetterShape.IsRing).ToArray();
-        var drawn = strokes.Select((s, k) => rings[k] ? RingCurve.Between(s, 0, s.Length) : s).ToArray();
+        var rings = Lists.Map(shape.Strokes, LetterShape.IsRing);
+        var drawn = Lists.Map(strokes, (s, k) => rings[k] ? RingCurve.Between(s, 0, s.Length) : s);
         var track = Child(w, "Track", root, Vector2.Zero);
         for (int k = 0; k < strokes.Length; k++) PathImage(w, "Rim " + k, track, drawn[k], look.RimWidth, look.Rim);
         for (int k = 0; k < strokes.Length; k++) PathImage(w, "Lane " + k, track, drawn[k], look.LaneWidth, look.Lane);
@@ -157,7 +157,7 @@ public static class LetterTemplate
         var o = Child(w, "Hint line", root, Vector2.Zero);
         var line = o.AddComponent<LineRenderer>();
         var at = root.Position;
-        line.points = stroke.Select(p => new Vector3(at.X + p.X, at.Y + p.Y, 0f)).ToArray();
+        line.points = Lists.Map(stroke, p => new Vector3(at.X + p.X, at.Y + p.Y, 0f));
         line.width = 10f;
         line.dash = 18f;
         line.color = look.HintLine;
@@ -202,7 +202,7 @@ public static class LetterTemplate
         var img = o.AddComponent<Image>();
         img.type = ImageType.Filled;
         img.fillMethod = FillMethod.Path;
-        img.path = chain.Select(p => p * pixelsPerUnit).ToArray();
+        img.path = Lists.Map(chain, p => p * pixelsPerUnit);
         img.pathWidth = widthPx;
         img.fillAmount = 1f;
         img.color = color;

@@ -77,7 +77,7 @@ public sealed class LevelManager : Behaviour
         gamePlayHandler.isResetCall = false;
         // a reset still emptying the old letter would otherwise leave the new one deaf to the finger
         gamePlayHandler.isResetAlphabet = false;
-        foreach (var old in AlphabetContainer.Children.ToArray()) Destroy(old);
+        foreach (var old in Lists.Copy(AlphabetContainer.Children)) Destroy(old);
         var letter = Instantiate(levelList[value - 1].Alpahabets, AlphabetContainer);
         gamePlayHandler.alphabetHandler = letter.GetComponent<AlphabetHandler>()!;
         previousb.interactable = value != 1;

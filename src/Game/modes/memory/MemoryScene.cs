@@ -33,7 +33,7 @@ public static class MemoryScene
     public static void ResetState() => UIManager.Instance = null;
 
     public static IReadOnlyList<(string Scene, Action<World> Build)> BoardScenes() =>
-        Boards.Select(b => (b.Scene, Board(b.Cards))).ToArray();
+        Lists.Map(Boards, b => (b.Scene, Board(b.Cards)));
 
     // ---- the picker ------------------------------------------------------------------------------
 

@@ -26,7 +26,7 @@ public static class ShadowScene
         handler.soundManager = frame.Sound;
         handler.fillStar = w.Assets.Picture("ui/star_full");
 
-        var names = w.Assets.Group(PictureGroup).ToList();
+        var names = new List<string>(w.Assets.Group(PictureGroup));
         names.Sort(StringComparer.Ordinal);
         for (int i = 0; i < names.Count; i++)
             handler.imgData.Add(new ImagesData { index = i, FillImage = w.Assets.Picture(names[i]) });
