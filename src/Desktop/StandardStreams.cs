@@ -53,12 +53,6 @@ public sealed unsafe class DescriptorWriter(int fd) : TextWriter
         }
     }
 
-    public override void WriteLine(string? value)
-    {
-        Write(value);
-        Write(CoreNewLine);
-    }
-
     private void Send(ReadOnlySpan<byte> bytes)
     {
         fixed (byte* p = bytes)
