@@ -30,6 +30,8 @@ SPOKEN_LINES = [
     ("praise_brilliant", "Brilliant!", "narrator"),
     ("praise_you_did_it", "You did it!", "narrator"),
     ("praise_fantastic", "Fantastic!", "narrator"),
+    # a game of a mode opens one level up: two clean wins in a row
+    ("level_up", "Hooray! Now a bigger one!", "tubbo"),
     # after the last letter, when every letter has been traced
     ("celebrate_alphabet", "Hooray! You know the whole alphabet!", "tubbo"),
 ]

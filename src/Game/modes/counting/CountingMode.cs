@@ -62,6 +62,18 @@ public sealed class CountingMode : Behaviour
         isOneAnim = false;
     }
 
+    /// <summary>The board's rules at this game's level; the builder gives it, a bare scene counts to five.</summary>
+    public CountingBoard Board
+    {
+        get => _board ??= new CountingBoard(CountingBoard.At(CountingBoard.Ladder.Start), HandlingModeNumber.Count, Random, Debug.Log, Debug.LogError);
+        set => _board = value;
+    }
+
+    /// <summary>This game's account for the level rule (none in a scene built without footprints).</summary>
+    public LevelKeeper? Levels { get; set; }
+
+    private CountingBoard? _board;
+
     /// <summary>Deals every group a count no other group holds (its own previous one included).</summary>
     public void activeBlockImages()
     {
@@ -70,46 +82,12 @@ public sealed class CountingMode : Behaviour
             var group = HandlingModeNumber[i];
             var images = group.imageToSHOWScript.images;
             int c = images.Count;
-            int r = Random.Range(1, c);
-            int draws = 1;
-            for (int k = 0; k < HandlingModeNumber.Count;)
-            {
-                if (HandlingModeNumber[k].NumberToshow == r)
-                {
-                    if (draws >= CountingRules.MaxDraws)
-                    {
-                        r = FreeNumber(i, c, r);
-                        break;
-                    }
-                    r = Random.Range(1, c);
-                    draws++;
-                    Debug.Log("Matching Random");
-                    k = 0;
-                    continue;
-                }
-                Debug.Log("K : " + k + "        HandlingModeNumber[k].NumberToshow : " + HandlingModeNumber[k].NumberToshow + "      RandomNumber : " + r);
-                k++;
-            }
-            Debug.Log("assigned");
+            int r = Board.DealGroup(i, c);
             group.NumberToshow = r;
             group.matchNumberIndex.index = r;
             group.isUsed = false;
             for (int k = 0; k < c; k++) images[k].gameObject.SetActive(k < r);
         }
-    }
-
-    private int FreeNumber(int i, int c, int drawn)
-    {
-        int free = CountingRules.PickFree(1, c, IsFreeNumber, Random.Range(1, c));
-        if (free >= 0) return free;
-        Debug.LogError("activeBlockImages : no free number left for group " + i + " (" + c + " slots), it shows " + drawn + " like another group");
-        return drawn;
-    }
-
-    private bool IsFreeNumber(int n)
-    {
-        for (int k = 0; k < HandlingModeNumber.Count; k++) if (HandlingModeNumber[k].NumberToshow == n) return false;
-        return true;
     }
 
     /// <summary>Turns the tiles of the board's numbers green and links each group to its tile.</summary>
@@ -163,13 +141,16 @@ public sealed class CountingMode : Behaviour
                     ButtonIndex.gameObject.Position = target.Position;
                     FinishCounter++;
                     group.isUsed = true;
-                    if (FinishCounter == CountingRules.DropsPerBoard) BoardComplete();
+                    Board.Place(i);
+                    Levels?.Moved();
+                    if (FinishCounter == Board.Groups) BoardComplete();
                 }
                 else
                 {
                     Debug.Log("Else");
                     soundManager.SoundPlay(soundManager.Wrong);
                     piece.SendHome(ButtonIndex.initialPos);
+                    Levels?.Mistake();
                 }
             }
             else if (!group.isUsed)
@@ -218,6 +199,7 @@ public sealed class CountingMode : Behaviour
             HandlingModeNumber[i].NumberToshow = 0;
             HandlingModeNumber[i].imageToSHOWScript.RandomSprite();
         }
+        Board.Clear();
         for (int i = 0; i < sprites.Count; i++) sprites[i].isUsed = false;
     }
 }

@@ -26,8 +26,18 @@ public static class CountingScene
     private static readonly Color SlotColour = Ui.Hex("#FFE3B0");
     private static readonly Color GlowColour = new(1f, 0.93f, 0.3f, 0.75f);
 
-    public static float GroupX(int j) => 960f + (j - (Groups - 1) / 2f) * GroupStep;
-    public static float TileX(int n) => 960f + (n - 3) * TileStep;
+    /// <summary>Where the footprints of the levels sit: across from the back button.</summary>
+    public const float FootprintsX = 1770f, FootprintsY = 200f;
+    /// <summary>A tens frame's cells: two rows of five, under the top of the card.</summary>
+    public const float CellSize = 68f, CellStep = 72f, FrameY = 440f;
+
+    public static float GroupX(int j) => GroupX(j, Groups);
+    public static float GroupX(int j, int groups) => 960f + (j - (groups - 1) / 2f) * GroupStep;
+    public static float TileX(int n) => TileX(n, SlotsPerGroup - 1);
+    /// <summary>Tile n of a row of 1 … <paramref name="max"/>, centred; a row of ten packs its tiles closer.</summary>
+    public static float TileX(int n, int max) => 960f + (n - (max + 1) / 2f) * TileStepFor(max);
+    public static float TileStepFor(int max) => max > 5 ? 168f : TileStep;
+    public static float TileSizeFor(int max) => max > 5 ? 140f : TileSize;
 
     public static void Build(World w)
     {
@@ -42,18 +52,23 @@ public static class CountingScene
 
         mode.StarAnim = StarRow.Build(w, null, CountingRules.BoardsToWin, 960, 130, 110).stars;
 
+        var keeper = Footprints.Build(w, frame, SceneNames.Counting, CountingBoard.Ladder, FootprintsX, FootprintsY);
+        var level = CountingBoard.At(keeper.Level);
+        mode.Levels = keeper;
+
         var board = Ui.Node(w, "Board", null, 960, 540);
-        for (int j = 0; j < Groups; j++) mode.HandlingModeNumber.Add(Group(w, board, mode, j));
+        for (int j = 0; j < level.Groups; j++) mode.HandlingModeNumber.Add(Group(w, board, mode, j, level));
 
         var panel = Ui.Node(w, "NumberPanel", null, 960, TileY);
-        for (int n = 0; n < Tiles; n++) mode.NumberPanel.Add(Tile(w, panel, mode, n));
+        for (int n = 0; n <= level.MaxCount; n++) mode.NumberPanel.Add(Tile(w, panel, mode, n, level.MaxCount));
+        mode.Board = new CountingBoard(level, level.Groups, w.Random, w.Log.Log, w.Log.LogError);
 
         mode.forFirst = Hint(w, mode);
     }
 
-    private static BlockNumberHandling Group(World w, GameObject board, CountingMode mode, int j)
+    private static BlockNumberHandling Group(World w, GameObject board, CountingMode mode, int j, CountingLevel level)
     {
-        float x = GroupX(j);
+        float x = GroupX(j, level.Groups);
         var rim = Ui.Rect(w, "Group " + (j + 1), board, x, GroupY, GroupWidth, GroupHeight, Rim, 44);
         // the whole card counts its pictures aloud when tapped
         rim.gameObject.AddComponent<Button>().onClick.AddListener(() => mode.Info(j));
@@ -62,11 +77,25 @@ public static class CountingScene
 
         var show = rim.gameObject.AddComponent<ImageToSHOW>();
         show.countingMode = mode;
-        for (int k = 0; k < SlotsPerGroup; k++)
+        if (level.TensFrame) TensFrame(w, rim.gameObject, x);
+        for (int k = 0; k < level.Slots; k++)
         {
-            float sx = x + (k % 3 - 1) * SlotStep;
-            float sy = GroupY - 176 + (k / 3) * SlotRowStep;
-            var slot = Ui.Image(w, "Slot " + (k + 1), rim.gameObject, null, sx, sy, SlotSize, SlotSize);
+            float sx, sy, size;
+            if (level.TensFrame)
+            {
+                // the eleventh slot is the hidden one every group keeps; it sits on the tenth cell
+                int cell = Math.Min(k, 9);
+                sx = x + (cell % 5 - 2) * CellStep;
+                sy = FrameY - CellStep / 2f + (cell / 5) * CellStep;
+                size = CellSize - 6f;
+            }
+            else
+            {
+                sx = x + (k % 3 - 1) * SlotStep;
+                sy = GroupY - 176 + (k / 3) * SlotRowStep;
+                size = SlotSize;
+            }
+            var slot = Ui.Image(w, "Slot " + (k + 1), rim.gameObject, null, sx, sy, size, size);
             Anims.Attach(slot.gameObject, HopController(slot.gameObject));
             show.images.Add(slot);
         }
@@ -92,9 +121,26 @@ public static class CountingScene
             .OnTrigger(CountingRules.PlayTrigger, CountingRules.PlayTrigger);
     }
 
-    private static Image Tile(World w, GameObject panel, CountingMode mode, int n)
+    /// <summary>The empty cells of a tens frame, so that what is missing from ten shows too.</summary>
+    private static void TensFrame(World w, GameObject rim, float x)
     {
-        var tile = Ui.Image(w, "Tile " + n, panel, "ui/tile_" + n, TileX(n), TileY, TileSize, TileSize);
+        var frame = Ui.Image(w, "Tens frame", rim, null, x, FrameY, 5 * CellStep + 12f, 2 * CellStep + 12f, Rim.WithAlpha(0.55f));
+        frame.cornerRadius = 14f;
+        for (int c = 0; c < 10; c++)
+        {
+            var cell = Ui.Image(w, "Cell " + (c + 1), frame.gameObject, null, x + (c % 5 - 2) * CellStep,
+                FrameY - CellStep / 2f + (c / 5) * CellStep, CellSize, CellSize, SlotColour);
+            cell.cornerRadius = 10f;
+        }
+    }
+
+    private static Image Tile(World w, GameObject panel, CountingMode mode, int n, int max)
+    {
+        float size = TileSizeFor(max);
+        string picture = "ui/tile_" + n;
+        var tile = w.Assets.Has(picture)
+            ? Ui.Image(w, "Tile " + n, panel, picture, TileX(n, max), TileY, size, size)
+            : DrawnTile(w, panel, n, TileX(n, max), size);
         tile.raycastTarget = true;
         var number = tile.gameObject.AddComponent<NumberIndex>();
         number.index = n;
@@ -110,6 +156,20 @@ public static class CountingScene
         if (n == 0) tile.gameObject.SetActive(false);
         return tile;
     }
+
+    /// <summary>A number tile for which there is no picture (ten): the tiles' rounded shape with the number on it.</summary>
+    private static Image DrawnTile(World w, GameObject panel, int n, float x, float size)
+    {
+        // white like the pictures' own tint, so the board's green shows on it the same way
+        var tile = Ui.Image(w, "Tile " + n, panel, null, x, TileY, size * 0.9f, size * 0.88f);
+        tile.cornerRadius = size * 0.19f;
+        var face = Ui.Image(w, "Face", tile.gameObject, null, x, TileY - size * 0.02f, size * 0.74f, size * 0.7f, TenColour);
+        face.cornerRadius = size * 0.14f;
+        Ui.Label(w, "Number", tile.gameObject, n.ToString(), x, TileY, size, size, TextType.Heading);
+        return tile;
+    }
+
+    private static readonly Color TenColour = Ui.Hex("#C9A27E");
 
     private static GameObject Hint(World w, CountingMode mode)
     {
