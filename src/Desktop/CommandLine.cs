@@ -58,6 +58,7 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (error == null && v.Trim().Length == 0) error = "option --data-dir needs a folder name";
+                    else if (error == null && DataFolder.NameProblem(v) is { } why) error = $"option --data-dir {why}";
                     o = o with { DataDir = v };
                     break;
                 }

@@ -39,6 +39,20 @@ public static class DataFolder
     public static string ResolveForThisMachine(string? fromCommandLine) =>
         Resolve(fromCommandLine, Environment.GetEnvironmentVariable, CurrentPlatform, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary>
+    /// Why a folder name cannot be used as it stands, or null. The runtime turns bytes of a name that are
+    /// not UTF-8 into the replacement character, so two different folders would come out as one name:
+    /// such a name is refused rather than mapped onto a folder it does not name.
+    /// </summary>
+    public static string? NameProblem(string name) =>
+        name.Contains('\uFFFD') ? "holds bytes that are not UTF-8 text (the folder could not be told apart from another); give the folder a name in plain text" : null;
+
+    /// <summary>The same for <see cref="EnvironmentVariable"/>, or null when it is unset or usable.</summary>
+    public static string? FromEnvironmentProblem() =>
+        Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } dir && NameProblem(dir) is { } why
+            ? $"{EnvironmentVariable} {why}"
+            : null;
+
     public static PlatformKind CurrentPlatform =>
         OperatingSystem.IsWindows() ? PlatformKind.Windows : OperatingSystem.IsMacOS() ? PlatformKind.MacOS : PlatformKind.Linux;
 }

@@ -62,12 +62,17 @@ public sealed class DesktopHost
         _stdout = stdout;
     }
 
-    /// <summary>Plays until the window closes or the game quits; returns the process exit code.</summary>
-    public static int Run(IGame game, DesktopOptions options, InputScript? script = null, TextWriter? stdout = null)
+    /// <summary>
+    /// Plays until the window closes or the game quits; returns the process exit code.
+    /// <paramref name="startNotes"/> are lines from before the log existed (what start-up found and mended).
+    /// </summary>
+    public static int Run(IGame game, DesktopOptions options, InputScript? script = null, TextWriter? stdout = null, IReadOnlyList<LogEntry>? startNotes = null)
     {
-        var host = new DesktopHost(game, options, stdout ?? StandardStreams.Out) { _script = script };
+        var host = new DesktopHost(game, options, stdout ?? StandardStreams.Out) { _script = script, _startNotes = startNotes ?? [] };
         return host.Run();
     }
+
+    private IReadOnlyList<LogEntry> _startNotes = [];
 
     private int Run()
     {
@@ -78,6 +83,7 @@ public sealed class DesktopHost
             string dataDir = DataFolder.ResolveForThisMachine(_options.DataDir);
             _screenshotDir = Path.GetFullPath(_options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
             _log = new HostLog(Path.Combine(dataDir, DataFolder.LogFileName), _stdout);
+            foreach (var note in _startNotes) _log.Write(note);
             _logSeen = _log.SeenCount;
             _keyMap = BuildKeyMap();
             _keys = new bool[_keyMap.Length];
@@ -120,7 +126,7 @@ public sealed class DesktopHost
         var settingsPath = Path.Combine(dataDir, DataFolder.SettingsFileName);
         var bootLog = new GameLog();
         bootLog.AddSink(_log!.Write);
-        var store = new FileSettingsStore(settingsPath, bootLog);
+        var store = new FileSettingsStore(settingsPath, bootLog, BrightSteps.Game.FirstVersionKeys.IsKnown);
         _game.ResetProcessState();
         var world = new World(store, new AssetCatalog(AssetCatalog.Locate()), _options.Seed ?? Environment.TickCount);
         world.Log.AddSink(_log!.Write);

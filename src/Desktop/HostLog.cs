@@ -40,7 +40,9 @@ public sealed class HostLog : IDisposable
     public HostLog(string? filePath, TextWriter console, long maxFileBytes = DefaultMaxFileBytes)
         : this(filePath == null ? null : OpenFile(filePath, console), console, maxFileBytes)
     {
-        if (_file != null) FilePath = filePath;
+        if (_file == null) return;
+        FilePath = filePath;
+        if (_file is LogFile { Note: { } note }) Write(new LogEntry(LogLevel.Info, note));
     }
 
     internal HostLog(ILogFile? file, TextWriter console, long maxFileBytes)
@@ -135,6 +137,12 @@ public sealed class HostLog : IDisposable
 
     private void ToFile(LogLevel level, ReadOnlySpan<char> text)
     {
+        long now = Environment.TickCount64;
+        if (now >= _nextPresenceCheck)
+        {
+            _nextPresenceCheck = now + PresenceCheckMs;
+            if (_file!.Vanished) Reopen();
+        }
         if (_droppedFile > 0)
         {
             string report = $"{_droppedFile} log lines could not be written to the log file ({_fileFailure})";
@@ -143,6 +151,22 @@ public sealed class HostLog : IDisposable
             _fileFailure = null;
         }
         if (!TryWriteLine(level, text)) _droppedFile++;
+    }
+
+    // On Linux and macOS a file deleted while open still takes every write: without a look now and then,
+    // the rest of the log would go nowhere without a word once the data folder is removed.
+    private const long PresenceCheckMs = 1000;
+    private long _nextPresenceCheck;
+
+    private void Reopen()
+    {
+        try { _file!.Reopen(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _fileFailure ??= ex.Message;
+            return;
+        }
+        TryWriteLine(LogLevel.Error, $"The log file {FilePath} was removed while the game ran (the data folder deleted?); started it again here. The lines logged since then up to now are lost");
     }
 
     private bool TryWriteLine(LogLevel level, ReadOnlySpan<char> text)

@@ -9,4 +9,8 @@ internal interface ILogFile : IDisposable
     void Append(ReadOnlySpan<byte> bytes);
     /// <summary>Moves the file's lines aside under the given name (beside it) and starts an empty file.</summary>
     void StartAfresh(string oldFileName);
+    /// <summary>Whether the file is gone from its folder while still held open (its folder deleted, say).</summary>
+    bool Vanished => false;
+    /// <summary>Makes the file anew at its name (and its folder, if that went too).</summary>
+    void Reopen() { }
 }

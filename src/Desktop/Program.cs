@@ -1,4 +1,5 @@
 using BrightSteps.Desktop;
+using BrightSteps.Engine;
 using BrightSteps.Game;
 
 var parsed = CommandLine.Parse(args);
@@ -27,10 +28,32 @@ if (options.ScriptFile != null)
     }
 }
 
+if (DataFolder.FromEnvironmentProblem() is { } badEnv)
+{
+    StandardStreams.Error.WriteLine($"Bright Steps: {badEnv}");
+    return CommandLine.UsageExitCode;
+}
+
+// One game per data folder: a second start would overwrite the first one's progress with its own.
+var notes = new List<LogEntry>();
+string dataDir = DataFolder.ResolveForThisMachine(options.DataDir);
+switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem, out var lockNote))
+{
+    case DataFolderLock.Outcome.HeldByAnother:
+        StandardStreams.Out.WriteLine($"Bright Steps is already open: {lockProblem}. Nothing was started or changed.");
+        return 0;
+    case DataFolderLock.Outcome.Unavailable:
+        notes.Add(new LogEntry(LogLevel.Error, $"Playing without the data folder's lock: {lockProblem}. A second game started on this folder could overwrite this one's progress"));
+        break;
+}
+if (lockNote != null) notes.Add(new LogEntry(LogLevel.Info, lockNote));
+
 if (DisplayCheck.Problem() is { } noDisplay)
 {
     StandardStreams.Error.WriteLine($"Bright Steps: no display to open the window on: {noDisplay}");
     return DisplayCheck.ExitCode;
 }
 
-return DesktopHost.Run(new BrightStepsGame { Ads = options.Ads }, options, script);
+int code = DesktopHost.Run(new BrightStepsGame { Ads = options.Ads }, options, script, startNotes: notes);
+folderLock?.Dispose();
+return code;
