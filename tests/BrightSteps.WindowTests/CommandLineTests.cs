@@ -35,6 +35,8 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir", "--fullscreen" }, "--data-dir needs a value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--fullscreen=yes" }, "takes no value")]
+    // what the runtime makes of a name whose bytes are not UTF-8
+    [InlineData(new[] { "--data-dir", "/tmp/caf\uFFFD" }, "--data-dir holds bytes that are not UTF-8 text")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "does not exist")]
     [InlineData(new[] { "--script", "/tmp" }, "'/tmp' is a folder, not a script file")]
     public void Refuses_with_a_reason(string[] args, string reason)

@@ -1,5 +1,6 @@
 using BrightSteps.Desktop;
 using BrightSteps.Engine;
+using BrightSteps.Tests;
 
 namespace BrightSteps.WindowTests;
 
@@ -61,10 +62,11 @@ public sealed class HostLogTests : IDisposable
     [Fact]
     public void A_full_disk_drops_lines_without_throwing_and_the_count_is_reported_once_writing_works()
     {
-        if (File.Exists("/dev/full"))
+        if (FullDisk.Why == null)
         {
             // the real thing: every write fails with "no space left on device"
-            using var full = new HostLog("/dev/full", TextWriter.Null);
+            using var disk = FullDisk.Make();
+            using var full = new HostLog(Path.Combine(disk.Folder, "log.txt"), TextWriter.Null);
             for (int i = 0; i < 10; i++) full.Write(Info("lost " + i));
             Assert.Equal(10, full.DroppedLines);
         }
@@ -105,6 +107,51 @@ public sealed class HostLogTests : IDisposable
             log.Write(Info("still kept"));
         }
         Assert.Equal(["INFO still kept"], File.ReadAllLines(LogPath));
+    }
+
+    public static TheoryData<string> OddLogFiles => new() { "a link to a file elsewhere", "a named pipe", "a dangling link" };
+
+    [Theory, MemberData(nameof(OddLogFiles))]
+    public void The_log_is_made_anew_never_writing_through_a_link_nor_waiting_on_a_pipe(string odd)
+    {
+        var victim = Path.Combine(_dir, "precious.txt");
+        File.WriteAllText(victim, "a grown-up's file");
+        switch (odd)
+        {
+            case "a link to a file elsewhere": File.CreateSymbolicLink(LogPath, victim); break;
+            case "a named pipe": Assert.True(System.Diagnostics.Process.Start("mkfifo", LogPath).WaitForExit(10_000)); break;
+            case "a dangling link": File.CreateSymbolicLink(LogPath, Path.Combine(_dir, "not-there")); break;
+        }
+        var open = Task.Run(() =>
+        {
+            using var log = new HostLog(LogPath, TextWriter.Null);
+            log.Write(Info("Awake"));
+        });
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the log waited on the pipe");
+        Assert.Equal("a grown-up's file", File.ReadAllText(victim));
+        Assert.False(File.Exists(Path.Combine(_dir, "not-there")));
+        Assert.Null(new FileInfo(LogPath).LinkTarget);
+        var lines = File.ReadAllLines(LogPath);
+        Assert.StartsWith("INFO The log file log.txt was ", lines[0]);
+        Assert.Equal("INFO Awake", lines[^1]);
+    }
+
+    [Fact]
+    public void A_data_folder_removed_while_playing_gets_its_log_back_saying_what_happened()
+    {
+        var folder = Path.Combine(_dir, "data");
+        var path = Path.Combine(folder, "log.txt");
+        using (var log = new HostLog(path, TextWriter.Null))
+        {
+            log.Write(Info("Awake"));
+            Directory.Delete(folder, recursive: true);
+            log.Write(Info("lost with the folder"));
+            Thread.Sleep(1100); // the log looks for its file once a second
+            log.Write(Info("Scene loaded: Home"));
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.StartsWith("ERROR The log file " + path + " was removed while the game ran", lines[0]);
+        Assert.Equal("INFO Scene loaded: Home", lines[^1]);
     }
 
     private sealed class FlakyFile : ILogFile

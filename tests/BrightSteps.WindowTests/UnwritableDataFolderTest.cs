@@ -1,10 +1,11 @@
+using BrightSteps.Tests;
 using Xunit.Abstractions;
 
 namespace BrightSteps.WindowTests;
 
 /// <summary>
 /// The real game with a data folder that cannot exist (its path runs through a regular file), or on a full
-/// disk (the log and every new settings file lead to /dev/full): no log line and no settings file can be
+/// disk (a file can be made, but nothing written into it): no log line and no settings file can be
 /// written. It must play on all the same — home menu, a letter traced — keep redrawing, say once why the
 /// settings are not kept, say so again as it quits, and exit 0.
 /// </summary>
@@ -51,11 +52,9 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
         string data;
         if (folder == "a full disk")
         {
-            if (!File.Exists("/dev/full")) return; // no device that is always full here
-            data = Path.Combine(_dir, "full");
-            Directory.CreateDirectory(data);
-            File.CreateSymbolicLink(Path.Combine(data, "log.txt"), "/dev/full");
-            File.CreateSymbolicLink(Path.Combine(data, "settings.txt.tmp"), "/dev/full");
+            if (FullDisk.Why != null) return; // no full disk can be made here
+            _disk = FullDisk.Make();
+            data = _disk.Folder;
         }
         else
         {
@@ -74,7 +73,7 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
         Assert.Equal(0, game.ExitCode);
 
         var log = game.Stdout.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
-        if (folder == "a full disk") Assert.True(new FileInfo(Path.Combine(data, "log.txt")).LinkTarget == "/dev/full");
+        if (folder == "a full disk") Assert.Equal(0, new FileInfo(Path.Combine(data, "log.txt")).Length); // not a line could be written
         else Assert.Contains(log, l => l.StartsWith("ERROR The log file ") && l.Contains("logging to the console only"));
         var saveErrors = log.Where(l => l.StartsWith("ERROR Stored settings could not be saved")).ToList();
         Assert.True(saveErrors.Count == 1, "expected one line saying why the settings are not kept:\n" + string.Join("\n", saveErrors));
@@ -102,8 +101,11 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
         return true;
     }
 
+    private FullDisk? _disk;
+
     public void Dispose()
     {
+        _disk?.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 }

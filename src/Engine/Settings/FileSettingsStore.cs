@@ -222,10 +222,17 @@ public sealed class FileSettingsStore : ISettingsStore
         }
 
         ClearTemp();
-        using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        try
         {
+            using var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // a full disk: the half file is no use to anyone, and the next try makes its own
+            try { File.Delete(TempPath); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            throw;
         }
         if (File.Exists(_path)) File.Move(_path, BackupPath, overwrite: true);
         File.Move(TempPath, _path, overwrite: true);

@@ -24,7 +24,7 @@ public sealed class SettingsFolder : IDisposable
         Log.AddSink(e => Lines.Add((e.Level == LogLevel.Error ? "ERROR " : "INFO ") + e.Text));
     }
 
-    public FileSettingsStore Store(string? path = null) => new(path ?? Main, Log);
+    public FileSettingsStore Store(string? path = null) => new(path ?? Main, Log, BrightSteps.Game.FirstVersionKeys.IsKnown);
 
     /// <summary>Two saves through the store: the previous good file and the current one.</summary>
     public void SaveBoth()

@@ -30,7 +30,8 @@ public sealed class SettingsRecoveryTests : IDisposable
     public static TheoryData<string, string, string?, int> Cases => new()
     {
         { "a sound file", "current", null, 0 },
-        { "an old file without a check line", "current", null, 0 },
+        { "an old file without a check line", "current", "is of the first version: kept a copy of it untouched as settings.txt.v1", 0 },
+        { "an old file with a key the game never wrote", "current", "1 line whose key the game does not know (\"LevleStar1x2\"); left out", 0 },
         { "a half-written temporary file beside a sound one", "current", null, 0 },
         { "two lines merged by damage", "previous", "was damaged", 1 },
         { "a flipped bit in a value", "previous", "check line does not match", 1 },
@@ -50,6 +51,8 @@ public sealed class SettingsRecoveryTests : IDisposable
         { "settings.txt is a link to an endless device", "previous", "not a regular file", 1 },
         { "settings.txt is missing, the previous good file is there", "previous", "is missing; loaded the previous good file", 0 },
         { "a save cut short between its two renames", "current", "finished a save that was cut short", 0 },
+        { "a complete temporary file left after starting afresh", "", "there is no previous good file it was saved after", 0 },
+        { "a complete temporary file older than the previous good file", "previous", "it is older than the previous good file", 0 },
         { "nothing at all (the first run)", "", null, 0 },
     };
 
@@ -59,6 +62,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         {
             case "a sound file": _f.SaveBoth(); break;
             case "an old file without a check line": File.WriteAllText(_f.Main, OldFile); break;
+            case "an old file with a key the game never wrote": File.WriteAllText(_f.Main, OldFile + "LevleStar1x2\t3\n"); break;
             case "a half-written temporary file beside a sound one":
                 _f.SaveBoth();
                 File.WriteAllText(_f.Tmp, "# Bright Steps stored settings v2\nSou");
@@ -103,6 +107,19 @@ public sealed class SettingsRecoveryTests : IDisposable
                 File.Move(_f.Main, _f.Bak);
                 File.WriteAllBytes(_f.Tmp, SettingsFileFormat.Write(SettingsFolder.Current));
                 break;
+            case "a complete temporary file left after starting afresh":
+                // a grown-up deleted settings.txt and settings.txt.bak, as the README says
+                _f.SaveBoth();
+                File.WriteAllBytes(_f.Tmp, SettingsFileFormat.Write(SettingsFolder.Current));
+                File.Delete(_f.Main);
+                File.Delete(_f.Bak);
+                break;
+            case "a complete temporary file older than the previous good file":
+                _f.Store().Save(SettingsFolder.Previous);
+                File.Move(_f.Main, _f.Bak);
+                File.WriteAllBytes(_f.Tmp, SettingsFileFormat.Write(SettingsFolder.Current));
+                File.SetLastWriteTimeUtc(_f.Tmp, DateTime.UtcNow.AddHours(-1));
+                break;
             case "nothing at all (the first run)": break;
             default: throw new ArgumentException(name);
         }
@@ -124,6 +141,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal(want, SettingsFolder.Show(settings.All));
         if (logged == null) Assert.Empty(_f.Lines);
         else Assert.Single(_f.Lines, l => l.Contains(logged));
+        if (name.StartsWith("a complete temporary file")) Assert.False(File.Exists(_f.Tmp) && File.Exists(_f.Main), "a left-over temporary file outlived the first save");
         Assert.Equal(movedAside, _f.Aside.Length);
 
         // whatever was found, the folder is sound again: the next start reads the same without a word
@@ -146,18 +164,69 @@ public sealed class SettingsRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void An_old_file_loads_as_it_is_and_the_next_save_gives_it_a_check_line_and_keeps_it_as_the_previous_good_file()
+    public void An_old_file_is_kept_untouched_beside_and_written_in_the_current_format_at_once()
     {
         File.WriteAllText(_f.Main, OldFile);
         var s = new StoredSettings(_f.Store(), _f.Log);
-        Assert.Equal(OldFile, File.ReadAllText(_f.Main)); // loading alone writes nothing
-        s.SetInt("Music", 2);
-        Assert.True(s.Save());
+        Assert.Equal(Cur, SettingsFolder.Show(s.All));
+        Assert.Equal(OldFile, File.ReadAllText(_f.Main + ".v1"));
         var text = File.ReadAllText(_f.Main);
         Assert.StartsWith(SettingsFileFormat.Header + "\n", text);
         Assert.Matches("\n# check [0-9a-f]{8}\n$", text);
-        Assert.Contains("Music\t2\n", text);
         Assert.Equal(OldFile, File.ReadAllText(_f.Bak));
+        // an old file found once more later (put back by hand) does not replace the first copy
+        File.WriteAllText(_f.Main, OldFile.Replace("Sound\t2", "Sound\t1"));
+        new StoredSettings(_f.Store(), _f.Log);
+        Assert.Equal(OldFile, File.ReadAllText(_f.Main + ".v1"));
+        Assert.Contains("Sound\t1", File.ReadAllText(_f.Main + ".v1-2"));
+    }
+
+    [Fact]
+    public void A_save_cut_between_its_renames_is_finished_by_renaming_never_by_writing_its_only_copy_again()
+    {
+        _f.Store().Save(SettingsFolder.Previous);
+        File.Move(_f.Main, _f.Bak);
+        File.WriteAllBytes(_f.Tmp, SettingsFileFormat.Write(SettingsFolder.Current));
+        // a stamp no new write could give: it survives a rename only
+        var stamp = DateTime.UtcNow.AddDays(1);
+        File.SetLastWriteTimeUtc(_f.Tmp, stamp);
+
+        var store = _f.Store();
+        var s = new StoredSettings(store, _f.Log);
+        Assert.Equal(Cur, SettingsFolder.Show(s.All));
+        Assert.False(store.WantsSave);
+        Assert.False(File.Exists(_f.Tmp));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(_f.Main));
+        Assert.Equal(Prev, SettingsFolder.Show(SettingsFileFormat.Read(File.ReadAllBytes(_f.Bak)).Values));
+    }
+
+    public static TheoryData<string> OddTemporaryFiles => new() { "a link to a file elsewhere", "a named pipe", "a link to a pipe", "a dangling link" };
+
+    [Theory, MemberData(nameof(OddTemporaryFiles))]
+    public void A_save_makes_its_temporary_file_anew_never_writing_through_a_link_nor_waiting_on_a_pipe(string odd)
+    {
+        _f.SaveBoth();
+        var elsewhere = Path.Combine(_f.Dir, "outside");
+        Directory.CreateDirectory(elsewhere);
+        var victim = Path.Combine(elsewhere, "precious.txt");
+        File.WriteAllText(victim, "a grown-up's file");
+        var pipe = Path.Combine(elsewhere, "pipe");
+        switch (odd)
+        {
+            case "a link to a file elsewhere": File.CreateSymbolicLink(_f.Tmp, victim); break;
+            case "a named pipe": Assert.True(SettingsFolder.Run("mkfifo", _f.Tmp)); break;
+            case "a link to a pipe": Assert.True(SettingsFolder.Run("mkfifo", pipe)); File.CreateSymbolicLink(_f.Tmp, pipe); break;
+            case "a dangling link": File.CreateSymbolicLink(_f.Tmp, Path.Combine(elsewhere, "not-there")); break;
+        }
+        _f.Lines.Clear();
+
+        var save = Task.Run(() => _f.Store().Save(SettingsFolder.Previous));
+        Assert.True(save.Wait(TimeSpan.FromSeconds(10)), "the save waited on the pipe");
+        Assert.Equal(Prev, SettingsFolder.Show(SettingsFileFormat.Read(File.ReadAllBytes(_f.Main)).Values));
+        Assert.Equal("a grown-up's file", File.ReadAllText(victim));
+        Assert.False(File.Exists(Path.Combine(elsewhere, "not-there")));
+        Assert.False(File.Exists(_f.Tmp));
+        Assert.Single(_f.Lines, l => l.Contains("settings.txt.tmp was") && l.Contains("removed it before saving"));
     }
 
     [Fact]
@@ -210,18 +279,20 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal("LevleStar112=1;Music=2;Sound=1;isFirst=1", SettingsFolder.Show(new StoredSettings(_f.Store()).All));
     }
 
-    [Fact]
+    [NeedsFullDiskFact]
     public void A_damaged_file_on_a_full_disk_still_lets_the_game_start_with_what_it_could_read()
     {
-        if (!File.Exists("/dev/full")) return; // no device that is always full on this system
-        _f.Store().Save(SettingsFolder.Current);
-        Edit(b => Replace(b, "1\nSound", "1\u0003Sound"));
-        File.CreateSymbolicLink(_f.Tmp, "/dev/full"); // every write of a new file fails: no space left
+        using var disk = FullDisk.Make(dir =>
+        {
+            var main = Path.Combine(dir, "settings.txt");
+            new FileSettingsStore(main).Save(SettingsFolder.Current);
+            File.WriteAllBytes(main, Replace(File.ReadAllBytes(main), "1\nSound", "1\u0003Sound"));
+        });
 
-        var s = new StoredSettings(_f.Store(), _f.Log);
+        var s = new StoredSettings(new FileSettingsStore(Path.Combine(disk.Folder, "settings.txt"), _f.Log), _f.Log);
         Assert.Equal("LevleStar112=3;isFirst=1", SettingsFolder.Show(s.All));
-        Assert.Single(_f.Aside);
+        Assert.Single(Directory.GetFiles(disk.Folder, "settings.txt.damaged-*"));
         Assert.True(s.HasUnsavedChanges);
-        Assert.Contains(_f.Lines, l => l.StartsWith("ERROR Stored settings could not be saved") && l.Contains(_f.Dir));
+        Assert.Contains(_f.Lines, l => l.StartsWith("ERROR Stored settings could not be saved") && l.Contains(disk.Folder));
     }
 }

@@ -7,7 +7,12 @@ namespace BrightSteps.Tests.Shell;
 public sealed class SettingsSaveFailureTests : IDisposable
 {
     private readonly SettingsFolder _f = new();
-    public void Dispose() => _f.Dispose();
+    private FullDisk? _disk;
+    public void Dispose()
+    {
+        _disk?.Dispose();
+        _f.Dispose();
+    }
 
     /// <summary>Counts the saves that reach the real store.</summary>
     private sealed class Counting(ISettingsStore inner) : ISettingsStore
@@ -58,9 +63,9 @@ public sealed class SettingsSaveFailureTests : IDisposable
                 Directory.CreateDirectory(_f.Tmp);
                 return (_f.Main, () => Directory.Delete(_f.Tmp));
             case "a full disk":
-                if (!File.Exists("/dev/full")) return (_f.Main, null);
-                File.CreateSymbolicLink(_f.Tmp, "/dev/full");
-                return (_f.Main, () => File.Delete(_f.Tmp));
+                if (FullDisk.Why != null) return (_f.Main, null); // no full disk can be made here
+                _disk = FullDisk.Make();
+                return (Path.Combine(_disk.Folder, "settings.txt"), _disk.Free);
             case "the data folder is /dev/null":
                 return ("/dev/null/settings.txt", null);
             default: throw new ArgumentException(name);
