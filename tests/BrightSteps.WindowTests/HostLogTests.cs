@@ -112,7 +112,7 @@ public sealed class HostLogTests : IDisposable
     public static TheoryData<string> OddLogFiles => new() { "a link to a file elsewhere", "a named pipe", "a dangling link" };
 
     [Theory, MemberData(nameof(OddLogFiles))]
-    public void The_log_is_made_anew_never_writing_through_a_link_nor_waiting_on_a_pipe(string odd)
+    public async Task The_log_is_made_anew_never_writing_through_a_link_nor_waiting_on_a_pipe(string odd)
     {
         var victim = Path.Combine(_dir, "precious.txt");
         File.WriteAllText(victim, "a grown-up's file");
@@ -127,7 +127,7 @@ public sealed class HostLogTests : IDisposable
             using var log = new HostLog(LogPath, TextWriter.Null);
             log.Write(Info("Awake"));
         });
-        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the log waited on the pipe");
+        await open.WaitAsync(TimeSpan.FromSeconds(10)); // times out if opening the log waits on the pipe
         Assert.Equal("a grown-up's file", File.ReadAllText(victim));
         Assert.False(File.Exists(Path.Combine(_dir, "not-there")));
         Assert.Null(new FileInfo(LogPath).LinkTarget);

@@ -56,7 +56,7 @@ public sealed class DataFolderLockTests : IDisposable
     public static TheoryData<string> OddLockFiles => new() { "a link to a file elsewhere", "a named pipe", "a dangling link" };
 
     [Theory, MemberData(nameof(OddLockFiles))]
-    public void A_link_or_a_pipe_at_the_lock_file_is_removed_with_a_word_and_never_followed(string odd)
+    public async Task A_link_or_a_pipe_at_the_lock_file_is_removed_with_a_word_and_never_followed(string odd)
     {
         var dir = Folder("odd");
         Directory.CreateDirectory(dir);
@@ -70,8 +70,8 @@ public sealed class DataFolderLockTests : IDisposable
             case "a dangling link": File.CreateSymbolicLink(path, Path.Combine(_root, "not-there")); break;
         }
         var take = Task.Run(() => (DataFolderLock.TryTake(dir, out var held, out _, out var note), held, note));
-        Assert.True(take.Wait(TimeSpan.FromSeconds(10)), "taking the lock waited on the pipe");
-        var (outcome, held, note) = take.Result;
+        // a pipe would hold the start up for ever: the wait times out instead
+        var (outcome, held, note) = await take.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(DataFolderLock.Outcome.Taken, outcome);
         Assert.Contains("removed it", note);
         Assert.Null(new FileInfo(path).LinkTarget);

@@ -203,7 +203,7 @@ public sealed class SettingsRecoveryTests : IDisposable
     public static TheoryData<string> OddTemporaryFiles => new() { "a link to a file elsewhere", "a named pipe", "a link to a pipe", "a dangling link" };
 
     [Theory, MemberData(nameof(OddTemporaryFiles))]
-    public void A_save_makes_its_temporary_file_anew_never_writing_through_a_link_nor_waiting_on_a_pipe(string odd)
+    public async Task A_save_makes_its_temporary_file_anew_never_writing_through_a_link_nor_waiting_on_a_pipe(string odd)
     {
         _f.SaveBoth();
         var elsewhere = Path.Combine(_f.Dir, "outside");
@@ -221,7 +221,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         _f.Lines.Clear();
 
         var save = Task.Run(() => _f.Store().Save(SettingsFolder.Previous));
-        Assert.True(save.Wait(TimeSpan.FromSeconds(10)), "the save waited on the pipe");
+        await save.WaitAsync(TimeSpan.FromSeconds(10)); // times out if the save waits on the pipe
         Assert.Equal(Prev, SettingsFolder.Show(SettingsFileFormat.Read(File.ReadAllBytes(_f.Main)).Values));
         Assert.Equal("a grown-up's file", File.ReadAllText(victim));
         Assert.False(File.Exists(Path.Combine(elsewhere, "not-there")));
