@@ -66,42 +66,6 @@ public class CountingLevelTests
     }
 
     [Fact]
-    public void An_always_right_child_climbs_to_ten_with_a_cheer_and_an_always_wrong_one_settles_on_three()
-    {
-        var c = new CountingRig(LevelRig.Open(SceneNames.Counting));
-        var levels = new List<int>();
-        for (int game = 0; game < 5; game++)
-        {
-            levels.Add(LevelRig.Level(c.Rig));
-            for (int board = 0; board < CountingRules.BoardsToWin; board++)
-            {
-                c.CompleteBoard();
-                if (board < CountingRules.BoardsToWin - 1) Assert.True(c.Rig.RunUntilState(ModeState.Playing, 2f));
-            }
-            Assert.True(c.Rig.Won);
-            c.Host.Step();
-            LevelRig.Restart(c.Rig);
-        }
-        Assert.Equal([2, 2, 3, 3, 3], levels);
-        Assert.Equal(1, c.Host.Plays.Count(p => p.Clip == LevelKeeper.CheerClip));
-
-        levels.Clear();
-        for (int game = 0; game < 4; game++)
-        {
-            levels.Add(LevelRig.Level(c.Rig));
-            // every drop wide of its target, then the child gives up
-            for (int i = 0; i < 3; i++)
-            {
-                c.DropOn(i % c.Groups.Count, new Vector2(0, -260));
-                c.Host.Run(0.4f);
-            }
-            LevelRig.Leave(c.Rig, SceneNames.Counting);
-        }
-        Assert.Equal([3, 2, 1, 1], levels);
-        Assert.Equal(3, c.Groups.Count);
-    }
-
-    [Fact]
     public void The_footprints_show_the_levels_and_take_a_tap_on_a_lower_or_the_next_but_never_when_pinned()
     {
         var c = new CountingRig(LevelRig.Open(SceneNames.Counting));

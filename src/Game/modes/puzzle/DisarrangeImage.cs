@@ -21,6 +21,18 @@ public sealed class DisarrangeImage : Behaviour
     public int StarCounter;
     public List<Animator> StarAnim = new();
 
+    /// <summary>The board's rules at this game's level; the builder gives it, a bare scene has five pieces.</summary>
+    public PuzzleBoard Board
+    {
+        get => _board ??= new PuzzleBoard(PuzzleBoard.At(PuzzleBoard.Ladder.Start));
+        set => _board = value;
+    }
+
+    /// <summary>This game's account for the level rule (none in a scene built without footprints).</summary>
+    public LevelKeeper? Levels { get; set; }
+
+    private PuzzleBoard? _board;
+
     /// <summary>The glow behind outline k, lit while piece k is held within snap reach of it (may be shorter or hold nulls).</summary>
     public List<GameObject?> OutlineGlows { get; } = new();
 
@@ -61,14 +73,15 @@ public sealed class DisarrangeImage : Behaviour
             var outline = record.ShadowButton.gameObject;
             var snap = piece.GetComponent<DragAndSnap>();
             float d = DragAndSnap.CanvasDistance(World, piece, outline);
-            if (PuzzleRules.Snaps(d))
+            if (Board.Drop(d))
             {
+                Levels?.Moved();
                 if (snap != null) snap.SnapTo(outline);
                 else piece.Position = new Vector3(outline.Position.X, outline.Position.Y, piece.Position.Z);
                 FinishCounter++;
                 soundManager.SoundPlay(soundManager.Right);
                 record.isFixed = true;
-                if (FinishCounter == PuzzleRules.PiecesPerBoard)
+                if (FinishCounter == Board.Pieces)
                 {
                     BoardComplete();
                     // the win panel opens now: the last piece lands at once rather than glide over its dimmer
@@ -77,6 +90,7 @@ public sealed class DisarrangeImage : Behaviour
             }
             else
             {
+                Levels?.Mistake();
                 soundManager.SoundPlay(soundManager.Wrong);
                 if (snap != null) snap.SendHome(record.InitialPos);
                 else piece.Position = new Vector3(record.InitialPos.X, record.InitialPos.Y, 0f);
@@ -111,6 +125,7 @@ public sealed class DisarrangeImage : Behaviour
         else Debug.LogError("Puzzle deal: no pictures to show");
 
         int slots = fixdata.Count;
+        Board.Clear();
         int free = PuzzleRules.FreeSlots(slots, temporaryData);
         if (free < slots)
             Debug.LogError("Puzzle deal: free working records fewer than slots: " + free + " of " + slots);
@@ -118,7 +133,7 @@ public sealed class DisarrangeImage : Behaviour
         for (int k = 0; k < slots; k++)
         {
             // a scene with too few free records deals what it can and leaves the rest of the pieces out
-            int s = PuzzleRules.DrawFreeSlot(Random, slots, temporaryData);
+            int s = Board.DrawSlot(Random, slots, IsFree);
             if (s < 0) break;
             var record = temporaryData[s];
             var slot = fixdata[s];
@@ -175,6 +190,8 @@ public sealed class DisarrangeImage : Behaviour
         Reset();
         CalculatePostion();
     }
+
+    private bool IsFree(int s) => s < temporaryData.Count && temporaryData[s] != null && !temporaryData[s].isUsed;
 
     private GameObject? GlowOf(int k) => k >= 0 && k < OutlineGlows.Count ? OutlineGlows[k] : null;
 }

@@ -26,23 +26,6 @@ public static class PuzzleRules
     /// </summary>
     public static bool Snaps(float distance) => MathF.Round(distance, 3) < SnapReach;
 
-    /// <summary>
-    /// A free slot for the next piece: drawn in [0, <paramref name="slots"/>) until one whose record exists
-    /// and is not taken comes up, at most <see cref="MaxSlotDraws"/> times, then the first free one in order.
-    /// -1 when no slot has a free record.
-    /// </summary>
-    public static int DrawFreeSlot(RandomSource random, int slots, List<TemporaryData> records)
-    {
-        for (int i = 0; i < MaxSlotDraws; i++)
-        {
-            int s = random.Range(0, slots);
-            if (IsFree(records, s)) return s;
-        }
-        for (int s = 0; s < slots; s++)
-            if (IsFree(records, s)) return s;
-        return -1;
-    }
-
     /// <summary>How many of the first <paramref name="slots"/> slots have a record that is not taken.</summary>
     public static int FreeSlots(int slots, List<TemporaryData> records)
     {

@@ -4,8 +4,9 @@ using BrightSteps.Engine;
 namespace BrightSteps.Game;
 
 /// <summary>
-/// The puzzle scene: four stars along the top, five outlines of the board's picture from small to large
-/// standing on one line, and below them a tray of five slots where the pieces wait, shuffled.
+/// The puzzle scene: four stars along the top, the outlines of the board's picture from small to large (five
+/// at first, three or seven at other levels) standing on one line, and below them a tray of as many slots
+/// where the pieces wait, shuffled; the footprints of the levels at the top right.
 /// </summary>
 public static class PuzzleScene
 {
@@ -16,14 +17,9 @@ public static class PuzzleScene
         "puzzle/turtle", "puzzle/butterfly", "puzzle/bus", "puzzle/sun", "puzzle/owl",
     ];
 
-    /// <summary>Piece and outline sizes, smallest first; each is about a quarter larger than the one before.</summary>
-    public static readonly float[] Sizes = [140f, 180f, 225f, 270f, 320f];
-
     public const float OutlineBaseline = 530f;
-    public const float OutlineGap = 60f;
     public const float SlotY = 805f;
-    public const float SlotStep = 355f;
-    public const float SlotBox = 340f;
+    public const float FootprintsX = 1770f, FootprintsY = 200f;
 
     private static readonly Color Ghost = new(1f, 1f, 1f, 0.42f);
     private static readonly Color EdgeInk = new(0.23f, 0.18f, 0.31f, 0.55f);
@@ -42,22 +38,28 @@ public static class PuzzleScene
         board.soundManager = frame.Sound;
         board.StarAnim = stars.stars;
         foreach (var name in Pictures) board.allImages.Add(w.Assets.Picture(name));
+        var keeper = Footprints.Build(w, frame, SceneNames.Puzzle, PuzzleBoard.Ladder, FootprintsX, FootprintsY);
+        var level = PuzzleBoard.At(keeper.Level);
+        board.Levels = keeper;
+        board.Board = new PuzzleBoard(level);
+        var sizes = level.Sizes;
+        float gap = level.OutlineGap, slotStep = level.SlotStep, slotBox = level.SlotBox;
 
         var outlines = Ui.Node(w, "Outlines", boardObj, 960, 540);
-        int n = Sizes.Length;
-        float row = OutlineGap * (n - 1);
-        foreach (var s in Sizes) row += s;
+        int n = sizes.Length;
+        float row = gap * (n - 1);
+        foreach (var s in sizes) row += s;
         float left = 960f - row / 2f;
 
-        var tray = Ui.Image(w, "Tray", boardObj, null, 960, SlotY, SlotStep * (n - 1) + SlotBox + 40, SlotBox + 40, Tray);
+        var tray = Ui.Image(w, "Tray", boardObj, null, 960, SlotY, slotStep * (n - 1) + slotBox + 40, slotBox + 40, Tray);
         tray.cornerRadius = 48;
         var pieces = Ui.Node(w, "Pieces", boardObj, 960, SlotY);
 
         for (int i = 0; i < n; i++)
         {
-            float size = Sizes[i];
+            float size = sizes[i];
             float ox = left + size / 2f;
-            left += size + OutlineGap;
+            left += size + gap;
             float oy = OutlineBaseline - size / 2f;
 
             var glow = Ui.Image(w, "Glow " + (i + 1), outlines, null, ox, oy, size + 44, size + 44, GlowGold);
@@ -68,8 +70,8 @@ public static class PuzzleScene
             shadow.index = i;
             DashedEdge(w, ghost.gameObject, ox, oy, size);
 
-            float sx = 960f + (i - (n - 1) / 2f) * SlotStep;
-            var mark = Ui.Image(w, "Slot " + (i + 1), pieces, null, sx, SlotY, SlotBox, SlotBox, SlotMark);
+            float sx = 960f + (i - (n - 1) / 2f) * slotStep;
+            var mark = Ui.Image(w, "Slot " + (i + 1), pieces, null, sx, SlotY, slotBox, slotBox, SlotMark);
             mark.cornerRadius = 36;
             var piece = Ui.Image(w, "Piece " + (i + 1), pieces, null, sx, SlotY, size, size);
             piece.raycastTarget = true;
