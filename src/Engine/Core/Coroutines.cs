@@ -41,6 +41,14 @@ public sealed class RoutineRunner
 
     public int Count => _running.Count;
 
+    /// <summary>How many routines still running belong to components that <paramref name="owner"/> picks.</summary>
+    public int CountRunning(Func<Behaviour, bool> owner)
+    {
+        int n = 0;
+        foreach (var co in _running) if (co.IsRunning && owner(co.Owner)) n++;
+        return n;
+    }
+
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);

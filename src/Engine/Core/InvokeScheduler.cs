@@ -43,6 +43,14 @@ public sealed class InvokeScheduler
             if (e.Owner == owner && (method == null || e.Method == method)) e.Cancelled = true;
     }
 
+    /// <summary>How many calls still waiting belong to components that <paramref name="owner"/> picks.</summary>
+    public int CountPending(Func<Behaviour, bool> owner)
+    {
+        int n = 0;
+        foreach (var e in _entries) if (!e.Cancelled && owner(e.Owner)) n++;
+        return n;
+    }
+
     internal bool IsInvoking(Behaviour owner, string method)
     {
         foreach (var e in _entries)

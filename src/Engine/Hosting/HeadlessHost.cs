@@ -94,7 +94,7 @@ public sealed class HeadlessHost
     /// <summary>Puts the finger down at a point and runs one frame.</summary>
     public void Press(Vector2 screen)
     {
-        _pointer = screen;
+        _pointer = OnCanvas(screen, "press");
         _pressed = true;
         Step();
     }
@@ -102,14 +102,14 @@ public sealed class HeadlessHost
     /// <summary>Moves the held finger and runs one frame.</summary>
     public void DragTo(Vector2 screen)
     {
-        _pointer = screen;
+        _pointer = OnCanvas(screen, "drag");
         Step();
     }
 
     /// <summary>Lifts the finger (optionally at a point) and runs one frame.</summary>
     public void Release(Vector2? screen = null)
     {
-        if (screen.HasValue) _pointer = screen.Value;
+        if (screen.HasValue) _pointer = OnCanvas(screen.Value, "release");
         _pressed = false;
         Step();
     }
@@ -118,6 +118,16 @@ public sealed class HeadlessHost
     {
         Press(screen);
         Release();
+    }
+
+    /// <summary>
+    /// No finger reaches past the canvas's edge: a test that presses where nothing can be pressed is a
+    /// mistake (an object placed off the canvas, a wrong point), and it fails here instead of passing quietly.
+    /// </summary>
+    private Vector2 OnCanvas(Vector2 screen, string what)
+    {
+        if (screen.X >= 0f && screen.X <= Camera.CanvasWidth && screen.Y >= 0f && screen.Y <= Camera.CanvasHeight) return screen;
+        throw new ArgumentOutOfRangeException(nameof(screen), $"a {what} at ({screen.X}, {screen.Y}) is off the {Camera.CanvasWidth} x {Camera.CanvasHeight} canvas (scene '{Scene}')");
     }
 
     /// <summary>Drags through the points, spending <paramref name="framesPerPoint"/> frames between each two.</summary>

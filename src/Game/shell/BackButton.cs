@@ -5,13 +5,12 @@ namespace BrightSteps.Game;
 /// <summary>A mode scene's way home: the on-screen button (with an advert offer) or the held back key.</summary>
 public sealed class BackButton : Behaviour
 {
-    private ModeFlow? _flow;
-
-    protected override void Start() => _flow = FindObjectOfType<ModeFlow>();
+    /// <summary>The scene's course, handed over by the scene builder.</summary>
+    public ModeFlow? Flow { get; set; }
 
     public void Home()
     {
-        _flow?.Leave();
+        Flow?.Leave();
         SceneManager.LoadScene(SceneNames.Home);
         PlayerPrefs.SetInt(PrefsClass.ModePage, 2);
         CorvaneSdk.OfferAdvert();
@@ -20,8 +19,8 @@ public sealed class BackButton : Behaviour
     protected override void Update()
     {
         // a back key still held from the screen the child just left is not a new press to go home
-        if (!Input.GetKey(Key.Escape) || (_flow != null && _flow.BackKeyStillHeld)) return;
-        _flow?.Leave();
+        if (!Input.GetKey(Key.Escape) || (Flow != null && Flow.BackKeyStillHeld)) return;
+        Flow?.Leave();
         SceneManager.LoadScene(SceneNames.Home);
         PlayerPrefs.SetInt(PrefsClass.ModePage, 2);
     }

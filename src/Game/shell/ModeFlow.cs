@@ -7,7 +7,7 @@ namespace BrightSteps.Game;
 /// <summary>
 /// The course every mode scene follows: a board in play, a finished board waiting for its re-deal, the
 /// win, and the child leaving. <see cref="MoveTo"/> is the one way between states; the delayed steps a
-/// state starts (<see cref="Run"/>, <see cref="After"/>) belong to it and are dropped when the state moves
+/// state starts (<see cref="Run"/>, a re-deal, the win) belong to it and are dropped when the state moves
 /// on, so nothing that was waiting fires after the child has gone or the board has changed.
 /// </summary>
 public sealed class ModeFlow : Behaviour
@@ -44,6 +44,13 @@ public sealed class ModeFlow : Behaviour
     /// <summary>The child leaves the screen or the scene: whatever was waiting is dropped.</summary>
     public void Leave() => MoveTo(ModeState.Left);
 
+    /// <summary>A board (or a letter) in play afresh: whatever waited is dropped and the win panel is shut.</summary>
+    public void Play()
+    {
+        MoveTo(ModeState.Playing);
+        CloseWinPanel();
+    }
+
     /// <summary>Starts a timed step that belongs to the current state and ends when the state moves on.</summary>
     public Coroutine Run(IEnumerator step)
     {
@@ -52,9 +59,6 @@ public sealed class ModeFlow : Behaviour
         return co;
     }
 
-    /// <summary>Runs a step after a delay in seconds, unless the state has moved on by then.</summary>
-    public Coroutine After(float seconds, Action step) => Run(Delayed(seconds, step));
-
     /// <summary>A board is complete: its re-deal routine runs, then the next board is in play.</summary>
     public Coroutine Redeal(IEnumerator resetWait)
     {
@@ -62,11 +66,16 @@ public sealed class ModeFlow : Behaviour
         return Run(ThenPlaying(resetWait));
     }
 
-    /// <summary>The mode is won: runs the win steps once. False (and nothing done) when it was already won.</summary>
+    /// <summary>
+    /// The mode is won: runs the win steps once, and beside them the re-deal they name, so that the board
+    /// under the panel is dealt again. False (and nothing done) when it was already won.
+    /// </summary>
     public bool Win(WinSteps steps)
     {
         if (State == ModeState.Won) return false;
         MoveTo(ModeState.Won);
+        // started first, so that a re-deal waiting as long as the win deals before the panel opens
+        if (steps.Redeal != null) Run(steps.Redeal());
         Run(WinSequence(steps));
         return true;
     }
@@ -79,12 +88,6 @@ public sealed class ModeFlow : Behaviour
     private IEnumerator Owned(IEnumerator step, int generation)
     {
         while (generation == _generation && step.MoveNext()) yield return step.Current;
-    }
-
-    private static IEnumerator Delayed(float seconds, Action step)
-    {
-        yield return new WaitForSeconds(seconds);
-        step();
     }
 
     private IEnumerator ThenPlaying(IEnumerator resetWait)

@@ -11,8 +11,6 @@ public sealed record ModeRow(string Scene, string Picture, string Caption, Actio
 {
     /// <summary>Clears the mode's process-wide values (a new world starts like a fresh launch).</summary>
     public Action? ResetState { get; init; }
-    /// <summary>The mode shows and hides its win panel itself from the moment the scene loads.</summary>
-    public bool KeepsWinPanel { get; init; }
     /// <summary>Scenes besides <see cref="Scene"/> that belong to the mode (a board-size picker's boards, say).</summary>
     public IReadOnlyList<(string Scene, Action<World> Build)> MoreScenes { get; init; } = [];
 

@@ -64,6 +64,7 @@ public sealed class ModeScene
         flow.common = common;
         flow.soundManager = sound;
         flow.winStars = stars;
+        back.Flow = flow;
 
         return new ModeScene
         {

@@ -11,7 +11,6 @@ public static class ModeTable
         new(SceneNames.Alphabet, "ui/mode_alphabet", "Letters", AlphabetScene.Build)
         {
             ResetState = AlphabetScene.ResetState,
-            KeepsWinPanel = true,
         },
 
         new(SceneNames.Counting, "ui/mode_counting", "Counting", CountingScene.Build),

@@ -22,6 +22,8 @@ public sealed class WinSteps
 
     /// <summary>Runs after the delay and before everything else, and the win waits for it (a celebration, say).</summary>
     public Func<IEnumerator>? Before { get; init; }
+    /// <summary>A re-deal that runs beside the win, so the panel opens over a fresh board.</summary>
+    public Func<IEnumerator>? Redeal { get; init; }
     /// <summary>Puts a mode's own reward on the panel just before it opens.</summary>
     public Action? OnPanel { get; init; }
     /// <summary>

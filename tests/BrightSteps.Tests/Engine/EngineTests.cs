@@ -231,6 +231,28 @@ public class ClickCreatedTests
     }
 }
 
+public class OffCanvasInputTests
+{
+    [Theory]
+    [InlineData(-1f, 540f)]
+    [InlineData(1921f, 540f)]
+    [InlineData(960f, -0.5f)]
+    [InlineData(960f, 1200f)]
+    public void The_headless_finger_refuses_a_press_a_drag_or_a_release_off_the_canvas(float x, float y)
+    {
+        var host = TestGame.Host(w => w.CreateObject("Main Camera").AddComponent<Camera>());
+        var off = new Vector2(x, y);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Press(off));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Tap(off));
+        host.Press(new Vector2(960, 540));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.DragTo(off));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Release(off));
+        // the canvas's corners are on it
+        host.DragTo(new Vector2(1920, 1080));
+        host.Release(Vector2.Zero);
+    }
+}
+
 internal static class Nullable
 {
     public static BoxCollider2D? AsNullable(this BoxCollider2D? c) => c;

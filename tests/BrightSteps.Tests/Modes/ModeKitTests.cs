@@ -35,16 +35,16 @@ public class ModeKitTests
         var rig = KitRig();
         var flow = rig.Flow;
         int fired = 0;
-        flow.After(0.5f, () => fired++);
-        flow.MoveTo(ModeState.Playing);
-        rig.Host.Run(1f);
-        Assert.Equal(0, fired);
-
         IEnumerator<object?> ResetWait()
         {
             yield return new WaitForSeconds(0.8f);
             fired++;
         }
+        flow.Run(ResetWait());
+        flow.MoveTo(ModeState.Playing);
+        rig.Host.Run(1f);
+        Assert.Equal(0, fired);
+
         flow.Redeal(ResetWait());
         Assert.Equal(ModeState.RoundWon, flow.State);
         rig.Host.Run(0.75f);

@@ -226,9 +226,10 @@ public class ShellTests
         Assert.Equal(1, Pref(h, "ForFirstCountingCounting"));
 
         // in the alphabet scene the frame leaves the panel to the play screen
+        Assert.True(new HeadlessHost(new BrightStepsGame(), null, SceneNames.Alphabet).Get<CommonModeHandler>().KeepsWinPanel);
         var alpha = new HeadlessHost(new BrightStepsGame(), new HeadlessOptions
         {
-            Setup = w => w.Scenes.Register("Alphabet Scene", x => ModeScene.Build(x, "bg/alphabet", [])),
+            Setup = w => w.Scenes.Register("Alphabet Scene", x => ModeScene.Build(x, "bg/alphabet", []).Common.KeepsWinPanel = true),
         }, "Alphabet Scene");
         Assert.True(alpha.Get<CommonModeHandler>().GameWinPanel.ActiveSelf);
     }

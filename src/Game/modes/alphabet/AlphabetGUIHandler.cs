@@ -61,7 +61,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         counter = 0f;
         ProgresBarImage.fillAmount = 1f;
         TempFillImageCounter = 0;
-        Flow.MoveTo(ModeState.Playing);
+        Flow.Play();
         soundManager.AlphabetSoundPlay(index - 1);
     }
 
@@ -193,9 +193,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         isResetAlphabet = true;
         soundManager.AlphabetSoundPlay(n - 1);
         Debug.Log("Call.........");
-        commonModeHandler.GameWinPanel.SetActive(false);
         ClearLetterState();
-        Flow.MoveTo(ModeState.Playing);
         foreach (var fo in alphabetHandler.fillOrders)
         {
             var stroke = fo.fillImageScript;
@@ -218,10 +216,8 @@ public sealed class AlphabetGUIHandler : Behaviour
     public void NextAlphabet()
     {
         if (PlayerPrefs.GetInt(PrefsClass.LevleStar1 + n) != 1) return;
-        commonModeHandler.GameWinPanel.SetActive(false);
-        Debug.Log("Next : " + n);
         ClearLetterState();
-        Flow.MoveTo(ModeState.Playing);
+        Debug.Log("Next : " + n);
         Star2.SetActive(true);
         Star1.SetActive(true);
         SelectAlphabet(n + 1);
@@ -229,17 +225,17 @@ public sealed class AlphabetGUIHandler : Behaviour
 
     public void PreviousAlphabet()
     {
-        commonModeHandler.GameWinPanel.SetActive(false);
         ClearLetterState();
-        Flow.MoveTo(ModeState.Playing);
         Debug.Log("Previous : " + n);
         Star2.SetActive(true);
         Star1.SetActive(true);
         SelectAlphabet(n - 1);
     }
 
+    /// <summary>The letter afresh: the flow drops what waited and shuts the win panel, the timer starts over.</summary>
     private void ClearLetterState()
     {
+        Flow.Play();
         AlphabetHandler.partCounter = 0;
         AlphabetHandler.ResetCounter = 0;
         counter = 0f;

@@ -19,6 +19,8 @@ public static class AlphabetScene
         var selection = Ui.Node(w, EachPanel.SelectionPanel, null, 960, 540, 1920, 1080);
         selection.AddComponent<EachPanel>();
         var frame = ModeScene.Build(w, "bg/alphabet", [], backParent: selection);
+        // the play screen shows and hides the win panel itself
+        frame.Common.KeepsWinPanel = true;
 
         var gameplay = Ui.Node(w, EachPanel.GamePlay, null, 960, 540, 1920, 1080);
         var gui = gameplay.AddComponent<AlphabetGUIHandler>();

@@ -107,7 +107,7 @@ public sealed class ShadowModeHandler : Behaviour
         star.sprite = fillStar;
         star.GetComponent<Animator>()?.SetTrigger(ShadowRules.MatchTrigger);
         StarCounter++;
-        if (StarCounter == StarsImage.Count) StartWin();
+        if (StarCounter == StarsImage.Count) StartCoroutine(WinGame());
     }
 
     /// <summary>The pause after a right answer, then the next deal, with Tubbo's prompt five seconds on.</summary>
@@ -119,15 +119,23 @@ public sealed class ShadowModeHandler : Behaviour
         FillImageData();
     }
 
-    /// <summary>The pause after the last star, then the win sound, the win panel and the advert offer.</summary>
+    /// <summary>
+    /// The last star: the mode is won from this tap on. The flow drops the re-deal this tap started and
+    /// runs it again beside the win; both wait <see cref="waitTime"/>, so the board is dealt again under the
+    /// panel as it opens with the win sound and the advert offer.
+    /// </summary>
     public IEnumerator WinGame()
     {
-        yield return new WaitForSeconds(waitTime);
-        Debug.Log("Game Win");
-        soundManager.SoundPlay(soundManager.Win);
-        foreach (var star in Flow.winStars) star.SetActive(true);
-        CommonModeHandler.GameWinPanel.SetActive(true);
-        CorvaneSdk.OfferAdvert(AdvertQuestion.IsReady);
+        Flow.Win(new WinSteps
+        {
+            Delay = waitTime,
+            LogLine = "Game Win",
+            Sound = soundManager.Win,
+            Stars = 3,
+            Advert = AdvertQuestion.IsReady,
+            Redeal = ResetGame,
+        });
+        yield break;
     }
 
     /// <summary>Tubbo's prompt, <paramref name="waittime"/> seconds on, unless he is already speaking.</summary>
@@ -135,17 +143,5 @@ public sealed class ShadowModeHandler : Behaviour
     {
         yield return new WaitForSeconds(waittime);
         if (!soundManager.audioSourceTubbo.isPlaying) soundManager.TubboSoundPlay(soundManager.tubboSound[0]);
-    }
-
-    /// <summary>
-    /// The last star: the mode is won from this tap on. Moving on drops the re-deal this tap started, so it
-    /// starts again beside the win; both wait <see cref="waitTime"/>, and the board is dealt again under
-    /// the panel as it opens.
-    /// </summary>
-    private void StartWin()
-    {
-        Flow.MoveTo(ModeState.Won);
-        Flow.Run(ResetGame());
-        Flow.Run(WinGame());
     }
 }
