@@ -10,7 +10,6 @@ namespace BrightSteps.Game;
 public sealed class LevelKeeper : Behaviour
 {
     public const string CheerClip = "voice/level_up";
-    public const string RecordedLine = "Level game: ";
 
     public string Scene { get; set; } = "";
     public Ladder Ladder { get; set; } = new(1, 1, 0, 1);
@@ -21,6 +20,8 @@ public sealed class LevelKeeper : Behaviour
     public int Mistakes { get; private set; }
     public bool Played { get; private set; }
     public bool Recorded { get; private set; }
+    /// <summary>How the game was judged, once recorded.</summary>
+    public GameOutcome? Outcome { get; private set; }
     /// <summary>Called when the game opens after a climb.</summary>
     public Action? OnCheer { get; set; }
 
@@ -56,7 +57,8 @@ public sealed class LevelKeeper : Behaviour
     {
         Recorded = true;
         var outcome = Ladder.Judge(won, Mistakes);
-        int next = LevelLadder.Record(World.Prefs, Scene, Ladder, outcome);
-        Debug.Log(RecordedLine + Scene + " level " + Level + ", " + Mistakes + " mistakes, " + outcome + " -> level " + next);
+        // no log line: the modes' logs are read line by line, and this one would fall between theirs
+        Outcome = outcome;
+        LevelLadder.Record(World.Prefs, Scene, Ladder, outcome);
     }
 }

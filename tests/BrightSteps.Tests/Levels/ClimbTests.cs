@@ -18,12 +18,12 @@ public class ClimbTests
 
     private static void UntilWon(ModeRig rig, Action board)
     {
-        for (int i = 0; i < 12 && !rig.Won; i++)
+        for (int i = 0; i < 12 && rig.Flow.State != ModeState.Won; i++)
         {
             board();
-            if (!rig.Won) Assert.True(rig.RunUntilState(ModeState.Playing, 4f));
+            Assert.True(rig.Host.RunUntil(() => rig.Flow.State is ModeState.Playing or ModeState.Won, 4f));
         }
-        Assert.True(rig.Won);
+        Assert.True(rig.Host.RunUntil(() => rig.Won, 4f));
     }
 
     private static readonly Child[] Children =
@@ -52,6 +52,16 @@ public class ClimbTests
                 {
                     p.DropOnOwn(0, new Vector2(0, 200));
                     rig.Host.Run(DragAndSnap.FlyTime + 0.1f);
+                }
+            }),
+        new Child(SceneNames.Shadow, ShadowBoard.Ladder,
+            rig => UntilWon(rig, () => rig.Tap(ShadowLevelTests.RightCard(rig).gameObject)),
+            rig =>
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    rig.Tap(ShadowLevelTests.WrongCard(rig).gameObject);
+                    rig.Host.Run(0.3f);
                 }
             }),
     ];

@@ -27,6 +27,18 @@ public sealed class ShadowModeHandler : Behaviour
 
     private ModeFlow Flow => CommonModeHandler.Flow;
 
+    /// <summary>The board's rules at this game's level; the builder gives it, a bare scene has four cards.</summary>
+    public ShadowBoard Board
+    {
+        get => _board ??= new ShadowBoard(ShadowBoard.At(ShadowBoard.Ladder.Start));
+        set => _board = value;
+    }
+
+    /// <summary>This game's account for the level rule (none in a scene built without footprints).</summary>
+    public LevelKeeper? Levels { get; set; }
+
+    private ShadowBoard? _board;
+
     protected override void Awake() => FillImageData();
 
     /// <summary>Bound to every answer button: judges the button the child has just pressed.</summary>
@@ -40,6 +52,7 @@ public sealed class ShadowModeHandler : Behaviour
 
         if (ShadowData.imageIndex != tapped.imageIndex)
         {
+            Levels?.Mistake();
             // an earlier prompt still pending goes on; each one checks Tubbo's voice when it wakes
             c = StartCoroutine(Lankit(ShadowRules.PromptAfterWrong));
             isClick = false;
@@ -48,6 +61,7 @@ public sealed class ShadowModeHandler : Behaviour
         }
 
         isClick = true;
+        Levels?.Moved();
         ShadowData.img.sprite = imgData[MatchtoShadow].FillImage;
         soundManager.SoundPlay(soundManager.Right);
         animatorLankit.SetTrigger(ShadowRules.Clap);
@@ -67,30 +81,25 @@ public sealed class ShadowModeHandler : Behaviour
     public void FillImageData()
     {
         ResetImageData();
-        int dealt = 0;
-        while (dealt < fillButtons.Count)
+        Board.Deal(Random, imgData.Count, fillButtons.Count, i => imgData[i].isUsed, i => imgData[i].isUsed = true);
+        var cards = Board.Cards;
+        int dealt = cards.Count;
+        if (dealt < fillButtons.Count)
+            Debug.LogError("Shadow deal: " + imgData.Count + " pictures for " + fillButtons.Count + " buttons; " +
+                (fillButtons.Count - dealt) + " buttons left out");
+        for (int i = 0; i < dealt; i++)
         {
-            int n = ShadowRules.DrawFree(imgData, Random);
-            if (n < 0)
-            {
-                Debug.LogError("Shadow deal: " + imgData.Count + " pictures for " + fillButtons.Count + " buttons; " +
-                    (fillButtons.Count - dealt) + " buttons left out");
-                break;
-            }
-            var b = fillButtons[dealt];
-            b.imageIndex = imgData[n].index;
-            b.img.sprite = imgData[n].FillImage;
-            imgData[n].isUsed = true;
+            var b = fillButtons[i];
+            b.imageIndex = imgData[cards[i]].index;
+            b.img.sprite = imgData[cards[i]].FillImage;
             b.gameObject.SetActive(true);
-            dealt++;
         }
         // a button without a picture of its own would show last deal's, perhaps the shadow's twin
         for (int i = dealt; i < fillButtons.Count; i++) fillButtons[i].gameObject.SetActive(false);
 
         if (dealt > 0)
         {
-            int p = Random.Range(0, dealt);
-            MatchtoShadow = fillButtons[p].imageIndex;
+            MatchtoShadow = fillButtons[Board.ShadowCard].imageIndex;
             ShadowData.imageIndex = imgData[MatchtoShadow].index;
             ShadowData.img.color = Color.black;
             ShadowData.img.sprite = imgData[MatchtoShadow].FillImage;

@@ -29,16 +29,20 @@ public static class ShadowRules
     /// Draws a picture that no button shows yet: a random place in the list, again until it is free.
     /// -1 when every picture is taken (a list shorter than the row of buttons), so the deal can stop.
     /// </summary>
-    public static int DrawFree(List<ImagesData> pictures, RandomSource random)
+    public static int DrawFree(List<ImagesData> pictures, RandomSource random) =>
+        DrawFree(pictures.Count, i => pictures[i].isUsed, random);
+
+    /// <summary>The same draw over <paramref name="count"/> pictures, <paramref name="used"/> telling which are taken.</summary>
+    public static int DrawFree(int count, Func<int, bool> used, RandomSource random)
     {
         int firstFree = -1;
-        for (int i = 0; i < pictures.Count && firstFree < 0; i++)
-            if (!pictures[i].isUsed) firstFree = i;
+        for (int i = 0; i < count && firstFree < 0; i++)
+            if (!used(i)) firstFree = i;
         if (firstFree < 0) return -1;
         for (int draw = 0; draw < MaxDraws; draw++)
         {
-            int n = random.Range(0, pictures.Count);
-            if (!pictures[n].isUsed) return n;
+            int n = random.Range(0, count);
+            if (!used(n)) return n;
         }
         return firstFree;
     }

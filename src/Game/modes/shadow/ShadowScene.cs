@@ -13,8 +13,8 @@ public static class ShadowScene
     public const string PromptClip = "voice/tubbo_shadow";
 
     public const float ButtonSize = 230f;
-    private const float ButtonStep = 262f;
-    private const float RowX = 985f, RowY = 870f;
+    private const float RowY = 870f;
+    public const float FootprintsX = 1770f, FootprintsY = 200f;
     private const float ShadowX = 985f, ShadowY = 455f, ShadowSize = 440f;
     private const float MatchTime = 0.6f;
 
@@ -34,11 +34,16 @@ public static class ShadowScene
         Ui.Rect(w, "ShadowBoard", null, ShadowX, ShadowY, 600, 560, new Color(1f, 1f, 1f, 0.6f), 64).raycastTarget = false;
         handler.ShadowData = ShadowDisplay(w);
 
-        var row = Ui.Node(w, "Answers", null, RowX, RowY);
-        for (int i = 0; i < ShadowRules.Buttons; i++)
+        var keeper = Footprints.Build(w, frame, SceneNames.Shadow, ShadowBoard.Ladder, FootprintsX, FootprintsY);
+        var level = ShadowBoard.At(keeper.Level);
+        handler.Levels = keeper;
+        handler.Board = new ShadowBoard(level);
+
+        var row = Ui.Node(w, "Answers", null, level.RowX, RowY);
+        for (int i = 0; i < level.Cards; i++)
         {
-            float x = RowX + (i - (ShadowRules.Buttons - 1) / 2f) * ButtonStep;
-            handler.fillButtons.Add(AnswerButton(w, row, i + 1, x, handler.Match));
+            float x = level.RowX + (i - (level.Cards - 1) / 2f) * level.CardStep;
+            handler.fillButtons.Add(AnswerButton(w, row, i + 1, x, level.CardSize, handler.Match));
         }
 
         Heroes.Tubbo(w, null, 250, 720, 520, frame.Sound.audioSourceTubbo);
@@ -86,12 +91,12 @@ public static class ShadowScene
     }
 
     /// <summary>A white card that catches the tap, with the picture on it.</summary>
-    private static FillButton AnswerButton(World w, GameObject row, int number, float x, Action onClick)
+    private static FillButton AnswerButton(World w, GameObject row, int number, float x, float size, Action onClick)
     {
-        var card = Ui.Rect(w, "Answer " + number, row, x, RowY, ButtonSize, ButtonSize, new Color(1f, 1f, 1f, 0.95f), 44);
+        var card = Ui.Rect(w, "Answer " + number, row, x, RowY, size, size, new Color(1f, 1f, 1f, 0.95f), 44f * size / ButtonSize);
         var button = card.gameObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);
-        var picture = Ui.Image(w, "Picture", card.gameObject, null, x, RowY, ButtonSize - 40, ButtonSize - 40);
+        var picture = Ui.Image(w, "Picture", card.gameObject, null, x, RowY, size - 40f * size / ButtonSize, size - 40f * size / ButtonSize);
         var fill = card.gameObject.AddComponent<FillButton>();
         fill.img = picture;
         return fill;
