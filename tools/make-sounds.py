@@ -86,6 +86,13 @@ def star():
     return x
 
 
+def star_pop():
+    # a win panel's star where the star sound already means something else (the colour game's new colour)
+    x = seq(["E6", "B6", "E7"], 0.05, bell, tail=0.5, decay=0.2)
+    place(x, bell(note_freq("G#7"), 0.3, decay=0.1) * 0.3, 0.16)
+    return x
+
+
 def right():
     return seq(["G5", "C6"], 0.12, pluck, tail=0.5, decay=0.28)
 
@@ -128,7 +135,7 @@ def click():
 
 EFFECTS = {"fill_right": fill_right, "fill_wrong": fill_wrong, "clapping": clapping,
            "game_complete": game_complete, "select": select, "star": star, "right": right,
-           "wrong": wrong, "win": win, "click": click}
+           "wrong": wrong, "win": win, "click": click, "star_pop": star_pop}
 
 
 # ---------------------------------------------------------------- home music
@@ -197,6 +204,12 @@ def music():
 
 
 def main():
+    # --only NAME ... writes just those effects (a new one), leaving the others' files as they are
+    only = sys.argv[sys.argv.index("--only") + 1:] if "--only" in sys.argv else None
+    if only:
+        for name in only:
+            write_ogg(level(EFFECTS[name](), EFFECT_RMS), os.path.join(OUT, "sounds", name + ".ogg"))
+        return
     for name, fn in EFFECTS.items():
         write_ogg(level(fn(), EFFECT_RMS), os.path.join(OUT, "sounds", name + ".ogg"))
     write_ogg(level(music(), MUSIC_RMS), os.path.join(OUT, "music", "home.ogg"), quality=4)

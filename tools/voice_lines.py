@@ -34,4 +34,21 @@ SPOKEN_LINES = [
     ("level_up", "Hooray! Now a bigger one!", "tubbo"),
     # after the last letter, when every letter has been traced
     ("celebrate_alphabet", "Hooray! You know the whole alphabet!", "tubbo"),
+    # what each game asks when it opens: the first visit (with its hint) says how, later visits remind
+    ("open_counting_first", "How many? Drag the number!", "lankit"),
+    ("open_counting", "How many are there?", "tubbo"),
+    ("open_puzzle_first", "Put them in order, small to big!", "tubbo"),
+    ("open_puzzle", "Put them in order!", "lankit"),
+    ("open_shadow_first", "Tap the one that makes this shadow!", "tubbo"),
+    ("open_shadow", "Which one makes this shadow?", "tubbo"),
+    ("open_memory_first", "Find the pairs that match!", "lankit"),
+    ("open_memory", "Find the same pictures!", "lankit"),
+    ("open_colour_first", "Feed me sweets of this colour!", "tubbo"),
+    ("open_colour", "Feed me, please!", "tubbo"),
 ]
+
+# the colour game names its colour after "Feed me this colour!", and now and then praises a right sweet by it
+COLOURS = ["red", "orange", "yellow", "green", "blue", "purple", "pink", "brown"]
+SPOKEN_LINES += [(f"colour_{c}", c.capitalize() + "!", "tubbo") for c in COLOURS]
+# "Yummy, blue!" is heard as "yummy blurb": the blue sweet is "one", which the voice says clearly
+SPOKEN_LINES += [(f"yummy_{c}", f"Yummy, {c}{' one' if c == 'blue' else ''}!", "tubbo") for c in COLOURS]

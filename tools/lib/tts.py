@@ -46,7 +46,7 @@ def recognise(wav):
 
 # words that sound the same are the same for judging clarity
 SAME = {"to": "two", "too": "two", "for": "four", "ate": "eight", "won": "one", "colour": "color",
-        "found": "found", "meow": "meow"}
+        "found": "found", "meow": "meow", "read": "red"}
 
 
 def words(text):

@@ -16,6 +16,8 @@ public sealed class ModeFlow : Behaviour
     public SoundManager soundManager;
     /// <summary>The win panel's stars, left to right.</summary>
     public GameObject[] winStars = [];
+    /// <summary>The scene's voice: the praise of a win that brings none of its own.</summary>
+    public ModeVoice? voice;
 
     private readonly List<Coroutine> _steps = new();
     private int _generation;
@@ -104,47 +106,64 @@ public sealed class ModeFlow : Behaviour
             var before = steps.Before();
             while (before.MoveNext()) yield return before.Current;
         }
+        // the fanfare does not talk over a hero: the last pair's line is heard to its end, and a prompt
+        // for what has just been done stops
+        var voiceNow = soundManager.audioSourceTubbo;
+        if (voiceNow.isPlaying && soundManager.MayBeCut) voiceNow.Stop();
+        while (voiceNow.isPlaying) yield return null;
         if (steps.LogLine != null) Debug.Log(steps.LogLine);
         if (steps.Sound != null) soundManager.SoundPlay(steps.Sound);
         if (steps.ShowStars != null) steps.ShowStars();
         else for (int i = 0; i < winStars.Length; i++) winStars[i].SetActive(i < steps.Stars);
-        bool pop = steps.StarSound != null;
+        var praise = steps.Praise;
+        var starSound = steps.StarSound;
+        float praiseAfter = steps.PraiseAfter, firstStarAfter = steps.FirstStarAfter;
+        if (praise == null && voice != null && (praise = voice.NextPraise()) != null)
+        {
+            // a mode without a reward of its own gets the shared one once its fanfare has played out
+            starSound ??= soundManager.OneStarComplete;
+            praiseAfter = firstStarAfter = (steps.Sound?.length ?? 0f) + AfterFanfare;
+        }
+        bool pop = starSound != null;
         if (pop) foreach (var star in winStars) if (star.ActiveSelf) star.LocalScale = Vector3.Zero;
         steps.OnPanel?.Invoke();
         common.GameWinPanel.SetActive(true);
+        soundManager.Hushed = true;
         CorvaneSdk.OfferAdvert(steps.Advert);
-        if (pop || steps.Praise != null)
+        if (pop || praise != null)
         {
-            var reward = Reward(steps, pop);
+            var reward = Reward(praise, praiseAfter, starSound, firstStarAfter, steps.StarInterval);
             while (reward.MoveNext()) yield return reward.Current;
         }
     }
 
+    private const float AfterFanfare = 0.15f;
+
     /// <summary>The praise, and the lit stars popping in one by one, each with its sound.</summary>
-    private IEnumerator Reward(WinSteps steps, bool pop)
+    private IEnumerator Reward(AudioClip? praise, float praiseAfter, AudioClip? starSound, float firstStarAfter, float starInterval)
     {
         var lit = new List<GameObject>();
-        if (pop) foreach (var star in winStars) if (star.ActiveSelf) lit.Add(star);
-        bool praised = steps.Praise == null;
+        if (starSound != null) foreach (var star in winStars) if (star.ActiveSelf) lit.Add(star);
+        bool praised = praise == null;
         int popped = 0;
-        float t = 0f, end = MathF.Max(steps.PraiseAfter, steps.FirstStarAfter + lit.Count * steps.StarInterval + PopSeconds);
+        float t = 0f, end = MathF.Max(praiseAfter, firstStarAfter + lit.Count * starInterval + PopSeconds);
         while (t < end)
         {
             yield return null;
             t += Time.deltaTime;
-            if (!praised && t >= steps.PraiseAfter)
+            if (!praised && t >= praiseAfter)
             {
                 praised = true;
-                soundManager.TubboSoundPlay(steps.Praise!);
+                soundManager.PraisePlay(praise!);
             }
             for (int i = 0; i < lit.Count; i++)
             {
-                float since = t - (steps.FirstStarAfter + i * steps.StarInterval);
+                float since = t - (firstStarAfter + i * starInterval);
                 if (since < 0f) break;
                 if (i == popped)
                 {
                     popped++;
-                    soundManager.SoundPlay(steps.StarSound!);
+                    soundManager.SoundPlay(starSound!);
                 }
                 if (since <= PopSeconds + Time.deltaTime) lit[i].LocalScale = Vector3.One * Anims.PopScale(since / PopSeconds);
             }
@@ -158,6 +177,7 @@ public sealed class ModeFlow : Behaviour
         var panel = common != null ? common.GameWinPanel : null;
         if (panel == null || panel.IsDestroyed) return;
         panel.SetActive(false);
+        if (soundManager != null) soundManager.Hushed = false;
         // the next win lights only what it earns; the first star always stands
         for (int i = 1; i < winStars.Length; i++) winStars[i].SetActive(false);
         // a pop cut short by leaving leaves no star half grown

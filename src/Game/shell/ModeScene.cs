@@ -11,6 +11,8 @@ public sealed class ModeScene
 {
     public const int WinPanelOrder = 100;
     public const int ControlsOrder = 50;
+    /// <summary>The speaker button sits beside the back button, in the top strip no game plays in.</summary>
+    public const float SpeakerX = 300f, SpeakerY = 200f;
 
     public required Camera Camera { get; init; }
     public required SoundManager Sound { get; init; }
@@ -24,11 +26,22 @@ public sealed class ModeScene
     public required GameObject Controls { get; init; }
     public required Button BackButtonControl { get; init; }
     public required BackButton Back { get; init; }
+    public required ModeVoice Voice { get; init; }
+    /// <summary>The speaker button that says the opening line again (null in a scene without one).</summary>
+    public Button? SayAgain { get; init; }
+
+    /// <summary>The praises a win draws from, one of them each time.</summary>
+    public static readonly string[] Praises =
+        ["voice/praise_well_done", "voice/praise_great_job", "voice/praise_super", "voice/praise_brilliant", "voice/praise_you_did_it", "voice/praise_fantastic"];
 
     /// <param name="background">Background picture name.</param>
     /// <param name="tubboClips">The heroes' voice lines of this scene, in the order the mode indexes them.</param>
     /// <param name="backParent">Where the back button goes (the alphabet scene puts it under its level page).</param>
-    public static ModeScene Build(World w, string background, IReadOnlyList<string> tubboClips, GameObject? backParent = null)
+    /// <param name="opening">
+    /// The mode's opening line, by the name its clips share: "voice/open_NAME_first" on the first visit,
+    /// "voice/open_NAME" later. With it the scene says it as it opens and has a speaker button to say it again.
+    /// </param>
+    public static ModeScene Build(World w, string background, IReadOnlyList<string> tubboClips, GameObject? backParent = null, string? opening = null)
     {
         var camera = Ui.MainCamera(w);
         Ui.Background(w, background);
@@ -65,11 +78,23 @@ public sealed class ModeScene
         flow.soundManager = sound;
         flow.winStars = stars;
         back.Flow = flow;
+        var voice = commonObj.AddComponent<ModeVoice>();
+        voice.soundManager = sound;
+        voice.praises = Lists.Map(Praises, w.Assets.Clip);
+        flow.voice = voice;
+        Button? sayAgain = null;
+        if (opening != null)
+        {
+            voice.firstOpening = w.Assets.Clip("voice/open_" + opening + "_first");
+            voice.opening = w.Assets.Clip("voice/open_" + opening);
+            sayAgain = Ui.Button(w, "Say again", controls, "ui/btn_speaker", SpeakerX, SpeakerY, 130, voice.SayAgain);
+        }
 
         return new ModeScene
         {
             Camera = camera, Sound = sound, Common = common, Flow = flow, WinPanel = win, WinStars = stars,
             WinHome = home, WinRestart = restart, Controls = controls, BackButtonControl = backBtn, Back = back,
+            Voice = voice, SayAgain = sayAgain,
         };
     }
 

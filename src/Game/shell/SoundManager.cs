@@ -29,6 +29,12 @@ public sealed class SoundManager : Behaviour
     public AudioClip[] tubboSound = [];
     public AudioSource audioSourceTubbo;
 
+    /// <summary>
+    /// Set while a win panel is up: the heroes do not talk over the reward, and a prompt of a board dealt
+    /// under the panel stays unsaid. Only the win's own praise speaks then (<see cref="PraisePlay"/>).
+    /// </summary>
+    public bool Hushed { get; set; }
+
     private bool SoundOn => PlayerPrefs.GetInt(PrefsClass.Sound) == 1;
 
     public void SoundPlay(AudioClip clip)
@@ -46,6 +52,28 @@ public sealed class SoundManager : Behaviour
     }
 
     public void TubboSoundPlay(AudioClip clip)
+    {
+        if (Hushed) return;
+        PraisePlay(clip);
+        MayBeCut = false;
+    }
+
+    /// <summary>
+    /// A prompt or a passing remark: the same voice, but a win that comes while it plays cuts it short
+    /// instead of waiting for it, since what it asks for has just been done.
+    /// </summary>
+    public void TubboPromptPlay(AudioClip clip)
+    {
+        if (Hushed) return;
+        PraisePlay(clip);
+        MayBeCut = true;
+    }
+
+    /// <summary>True while the line playing is a prompt that a win may cut short.</summary>
+    public bool MayBeCut { get; private set; }
+
+    /// <summary>The win panel's praise: the one line that speaks while the panel is up.</summary>
+    public void PraisePlay(AudioClip clip)
     {
         if (!SoundOn) return;
         audioSourceTubbo.clip = clip;

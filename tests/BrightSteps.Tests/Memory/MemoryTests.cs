@@ -224,6 +224,9 @@ public class MemoryTests
         rig.Host.Run(0.9f);
         Assert.False(rig.Won);
         Assert.False(rig.Host.HasLog("GameWon"));
+        // a second later, or once Tubbo has finished the last pair's line if that is longer
+        var voice = rig.Host.Get<SoundManager>().audioSourceTubbo;
+        Assert.True(rig.Host.RunUntil(() => !voice.isPlaying, 2f));
         rig.Host.Step(12);
         Assert.True(rig.Won);
         Assert.Equal(1, rig.Host.CountLog("GameWon"));

@@ -74,7 +74,8 @@ public class ShadowWinTests
         rig.Host.Run(g.waitTime * 2);
         Assert.Equal(["Button click : False"], rig.LogSince(log).Where(l => l != "False"));
         Assert.Equal(5, g.StarCounter);
-        Assert.DoesNotContain(rig.PlaysSince(plays), c => c != ShadowRig.Prompt);
+        // only the win's reward sounds: Tubbo's prompt for the board dealt under the panel stays unsaid
+        Assert.All(rig.PlaysSince(plays), c => Assert.True(c.StartsWith("voice/praise_") || c == "sfx/star", c));
         Assert.Equal(ModeState.Won, rig.Mode.Flow.State);
         Assert.Equal(0, rig.Host.World.Faults.Count);
     }

@@ -45,16 +45,13 @@ public static class AlphabetScene
 
     private const float ButtonsY = 775f;
 
-    private static readonly string[] Praises =
-        ["voice/praise_well_done", "voice/praise_great_job", "voice/praise_super", "voice/praise_brilliant", "voice/praise_you_did_it", "voice/praise_fantastic"];
-
     /// <summary>The win's reward: the letter on the panel, the praises, and the whole alphabet's celebration.</summary>
     private static void Reward(World w, ModeScene frame, AlphabetGUIHandler gui)
     {
         var reward = gui.gameObject.AddComponent<LetterReward>();
         reward.gui = gui;
         reward.letterCard = Ui.Node(w, "Finished letter", frame.WinPanel, 620, 520);
-        reward.praises = Lists.Map(Praises, w.Assets.Clip);
+        reward.praises = frame.Voice.praises;
         reward.celebrationLine = w.Assets.Clip("voice/celebrate_alphabet");
         reward.confetti = Celebration(w);
         gui.letterReward = reward;

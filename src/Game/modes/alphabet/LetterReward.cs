@@ -23,24 +23,8 @@ public sealed class LetterReward : Behaviour
 
     public static readonly Color Rim = Color.FromHex("#E3DDF2");
 
-    // the praise heard last, kept for the whole run so a restart does not repeat it either
-    private sealed class LastPraise
-    {
-        public int Index = -1;
-        public readonly RandomSource Draw = new(2026);
-    }
-
-    /// <summary>A praise clip other than the one heard last (the same when there is only one).</summary>
-    public AudioClip? NextPraise()
-    {
-        if (praises.Length == 0) return null;
-        if (World.TryService<LastPraise>() is not { } last) World.Services[typeof(LastPraise)] = last = new LastPraise();
-        int i = last.Draw.Range(0, praises.Length);
-        if (praises.Length > 1 && i == last.Index) i = (i + 1 + last.Draw.Range(0, praises.Length - 1)) % praises.Length;
-        last.Index = i;
-        Debug.Log("Praise : " + praises[i].Name);
-        return praises[i];
-    }
+    /// <summary>A praise clip other than the one heard last in any mode (the same when there is only one).</summary>
+    public AudioClip? NextPraise() => ModeVoice.NextPraise(World, praises);
 
     /// <summary>True when letter <paramref name="n"/> is the last one and every letter has been finished.</summary>
     public bool FinishesAlphabet(int n)

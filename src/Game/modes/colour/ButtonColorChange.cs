@@ -25,6 +25,11 @@ public sealed class ButtonColorChange : Behaviour
     public SoundManager soundManager;
     public GameObject forFirst;
     public Coroutine? c;
+    /// <summary>Tubbo's word for each colour, said after his prompt; his praise of a right sweet by its colour.</summary>
+    public AudioClip[] ColourWords { get; set; } = [];
+    public AudioClip[] YummyLines { get; set; } = [];
+    /// <summary>The win panel's stars pop with their own ting: the star sound here means a new colour.</summary>
+    public AudioClip? StarPop { get; set; }
 
     private static readonly WaitForSeconds PromptWait = new(ColourRules.PromptDelay);
 
@@ -58,7 +63,20 @@ public sealed class ButtonColorChange : Behaviour
     public IEnumerator Tubbo()
     {
         yield return PromptWait;
-        soundManager.TubboSoundPlay(soundManager.tubboSound[0]);
+        soundManager.TubboPromptPlay(soundManager.tubboSound[0]);
+        // once asked, the colour is named even if a right sweet comes during the prompt
+        StartCoroutine(NameColour());
+    }
+
+    private IEnumerator NameColour()
+    {
+        var voice = soundManager.audioSourceTubbo;
+        var prompt = voice.clip;
+        while (voice.isPlaying && voice.clip == prompt) yield return null;
+        // another line took over; and the prompt ends after the next colour has come (4 s + the line
+        // against a 5 s swatch), so the word names the colour the swatch shows as it is said
+        if (voice.clip != prompt || modeHandler.isGameWin || ColorIndex >= ColourWords.Length) yield break;
+        soundManager.TubboPromptPlay(ColourWords[ColorIndex]);
     }
 
     public void ButtonColor()
@@ -77,6 +95,10 @@ public sealed class ButtonColorChange : Behaviour
             soundManager.SoundPlay(soundManager.Right);
             HealthBarImage.fillAmount = ColourRules.BarFill(Counter);
             StopCoroutine(c);
+            // now and then, and never over another line or the winning sweet's fanfare
+            if (Counter % ColourRules.YummyEvery == 0 && Counter < ColourRules.WinScore && ColorIndex < YummyLines.Length
+                && !soundManager.audioSourceTubbo.isPlaying)
+                soundManager.TubboPromptPlay(YummyLines[ColorIndex]);
         }
         else
         {
@@ -92,6 +114,6 @@ public sealed class ButtonColorChange : Behaviour
     {
         // the win panel is modal: the items that keep coming behind it cannot be tapped, so this runs once
         modeHandler.isGameWin = true;
-        modeHandler.Flow.Win(new WinSteps { Sound = soundManager.Win, Stars = 3, Advert = AdvertQuestion.InterstitialAvailable });
+        modeHandler.Flow.Win(new WinSteps { Sound = soundManager.Win, Stars = 3, Advert = AdvertQuestion.InterstitialAvailable, StarSound = StarPop });
     }
 }

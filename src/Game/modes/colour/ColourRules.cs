@@ -22,6 +22,8 @@ public static class ColourRules
     public const float ItemPeriod = 1f;
     public const float FirstItem = 0.5f;
     public const float PromptDelay = 4f;
+    /// <summary>Every this many right sweets Tubbo says "Yummy" with the colour's name.</summary>
+    public const int YummyEvery = 3;
 
     /// <summary>World units a second.</summary>
     public const float FlightSpeed = 8f;

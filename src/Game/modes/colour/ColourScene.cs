@@ -29,7 +29,7 @@ public static class ColourScene
     public static void Build(World w)
     {
         var a = w.Assets;
-        var frame = ModeScene.Build(w, "bg/colour", ["voice/tubbo_colour", "voice/lankit_colour"]);
+        var frame = ModeScene.Build(w, "bg/colour", ["voice/tubbo_colour", "voice/lankit_colour"], opening: "colour");
         var swatches = new Picture[Colours.Length];
         var items = new Picture[Colours.Length];
         for (int i = 0; i < Colours.Length; i++)
@@ -82,6 +82,9 @@ public static class ColourScene
         ctrl.TubboAnim = tubboAnim;
         ctrl.DustbinAnim = dustbinAnim;
         ctrl.soundManager = frame.Sound;
+        ctrl.ColourWords = Lists.Map(Colours, c => a.Clip("voice/colour_" + c));
+        ctrl.YummyLines = Lists.Map(Colours, c => a.Clip("voice/yummy_" + c));
+        ctrl.StarPop = a.Clip("sfx/star_pop");
         ctrlObj.AddComponent<FixPoint>().ButtonColorChange = ctrl;
         ctrl.forFirst = Hint(w, ctrl);
     }

@@ -41,7 +41,7 @@ public static class CountingScene
 
     public static void Build(World w)
     {
-        var frame = ModeScene.Build(w, "bg/counting", []);
+        var frame = ModeScene.Build(w, "bg/counting", [], opening: "counting");
 
         var modeObj = w.CreateObject("CountingMode");
         var mode = modeObj.AddComponent<CountingMode>();

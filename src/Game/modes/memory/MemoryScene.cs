@@ -80,7 +80,7 @@ public static class MemoryScene
 
     private static void BuildBoard(World w, int cards, Action<UIManager>? alter)
     {
-        var frame = ModeScene.Build(w, "bg/memory", TubboLines);
+        var frame = ModeScene.Build(w, "bg/memory", TubboLines, opening: "memory");
         var a = w.Assets;
 
         var tubbo = Ui.Image(w, "Tubbo", null, "hero/tubbo_idle", 230, 720, 380, 500).gameObject;

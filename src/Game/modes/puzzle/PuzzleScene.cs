@@ -29,7 +29,7 @@ public static class PuzzleScene
 
     public static void Build(World w)
     {
-        var frame = ModeScene.Build(w, "bg/puzzle", []);
+        var frame = ModeScene.Build(w, "bg/puzzle", [], opening: "puzzle");
         var stars = StarRow.Build(w, null, PuzzleRules.BoardsToWin, 960, 95, 96);
 
         var boardObj = Ui.Node(w, "Puzzle", null, 960, 540, 1920, 1080);

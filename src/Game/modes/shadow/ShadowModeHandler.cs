@@ -151,6 +151,6 @@ public sealed class ShadowModeHandler : Behaviour
     public IEnumerator Lankit(float waittime)
     {
         yield return new WaitForSeconds(waittime);
-        if (!soundManager.audioSourceTubbo.isPlaying) soundManager.TubboSoundPlay(soundManager.tubboSound[0]);
+        if (!soundManager.audioSourceTubbo.isPlaying) soundManager.TubboPromptPlay(soundManager.tubboSound[0]);
     }
 }

@@ -20,7 +20,7 @@ public static class ShadowScene
 
     public static void Build(World w)
     {
-        var frame = ModeScene.Build(w, "bg/shadow", [PromptClip]);
+        var frame = ModeScene.Build(w, "bg/shadow", [PromptClip], opening: "shadow");
         var handler = w.CreateObject("ShadowModeHandler").AddComponent<ShadowModeHandler>();
         handler.CommonModeHandler = frame.Common;
         handler.soundManager = frame.Sound;
