@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using BrightSteps.Engine;
+using BrightSteps.Game;
 using Raylib_cs;
 
 namespace BrightSteps.Desktop;
@@ -126,11 +127,14 @@ public sealed class DesktopHost
         var settingsPath = Path.Combine(dataDir, DataFolder.SettingsFileName);
         var bootLog = new GameLog();
         bootLog.AddSink(_log!.Write);
-        var store = new FileSettingsStore(settingsPath, bootLog, BrightSteps.Game.FirstVersionKeys.IsKnown);
+        var profiles = ChildProfiles.InFolder(dataDir, bootLog, FirstVersionKeys.IsKnown);
+        var store = profiles.StoreFor(profiles.Current);
+        if (store is FileSettingsStore file) settingsPath = file.FilePath;
         _game.ResetProcessState();
         var world = new World(store, new AssetCatalog(AssetCatalog.Locate()), _options.Seed ?? Environment.TickCount);
         world.Log.AddSink(_log!.Write);
         world.App.isEditor = _options.Editor;
+        world.Services[typeof(ChildProfiles)] = profiles;
         world.Audio.RecordPlays = false; // tests read that record; a long play would only pile it up
         world.Log.Info($"Stored settings: {settingsPath}");
         _game.Configure(world);

@@ -30,7 +30,8 @@ public sealed class World
     public InputState Input { get; } = new();
     public GameLog Log { get; } = new();
     public RandomSource Random { get; }
-    public StoredSettings Prefs { get; }
+    /// <summary>The current child's stored settings; <see cref="UseSettings"/> changes to another child's.</summary>
+    public StoredSettings Prefs { get; private set; }
     public SceneManager Scenes { get; }
     public Physics2D Physics { get; } = new();
     public AppControl App { get; } = new();
@@ -438,6 +439,17 @@ public sealed class World
     {
         try { Prefs.SaveAtEndOfFrame(Time.realtimeSinceStartup); }
         catch (Exception ex) { Faults.Report(null, "saving the stored settings", ex); }
+    }
+
+    /// <summary>
+    /// Changes to another settings store (another child's file): what the current one still holds unsaved is
+    /// saved first (or said in the log to be lost), then the new store is loaded. Components read
+    /// <see cref="Prefs"/> afresh each time, so a scene loaded after the change sees only the new child's values.
+    /// </summary>
+    public void UseSettings(ISettingsStore store)
+    {
+        Prefs.SaveOnExit();
+        Prefs = new StoredSettings(store, Log);
     }
 
     /// <summary>Destroys everything (the game is closing): teardown handlers run, settings are saved.</summary>

@@ -86,6 +86,8 @@ public static class HomeScene
         Btn("Yes", exitPanel, "ui/btn_yes", 800, 650, 190, home.Yes);
         Btn("No", exitPanel, "ui/btn_no", 1120, 650, 190, () => exitPanel.SetActive(false));
 
+        ChildCorner.Build(w, Clicked);
+
         home.Mode_Panel = modePanel;
         home.ExitPanel = exitPanel;
         home.Soundaudio = clickSource;
