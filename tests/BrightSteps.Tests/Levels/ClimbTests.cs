@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrightSteps.Engine;
 using BrightSteps.Game;
+using BrightSteps.Tests.Colour;
 using BrightSteps.Tests.Counting;
 using BrightSteps.Tests.Modes;
 using BrightSteps.Tests.Puzzle;
@@ -63,6 +64,18 @@ public class ClimbTests
                     rig.Tap(ShadowLevelTests.WrongCard(rig).gameObject);
                     rig.Host.Run(0.3f);
                 }
+            }),
+        new Child(SceneNames.Colour, ColourBoard.Ladder,
+            rig =>
+            {
+                var c = new ColourRig(rig);
+                while (rig.Flow.State != ModeState.Won) c.TapSweet(right: true);
+                Assert.True(rig.Host.RunUntil(() => rig.Won, 4f));
+            },
+            rig =>
+            {
+                var c = new ColourRig(rig);
+                for (int i = 0; i < 2; i++) c.TapSweet(right: false);
             }),
     ];
 

@@ -33,11 +33,23 @@ public sealed class ButtonColorChange : Behaviour
 
     private static readonly WaitForSeconds PromptWait = new(ColourRules.PromptDelay);
 
+    /// <summary>The game's rules at this level; the builder gives it, a bare scene plays the eight colours.</summary>
+    public ColourBoard Board
+    {
+        get => _board ??= new ColourBoard(ColourBoard.At(ColourBoard.Ladder.Start));
+        set => _board = value;
+    }
+
+    /// <summary>This game's account for the level rule (none in a scene built without footprints).</summary>
+    public LevelKeeper? Levels { get; set; }
+
+    private ColourBoard? _board;
+
     protected override void Start()
     {
         if (FirstPlayHint.ShowOnce(World, forFirst)) return;
         InvokeRepeating(nameof(ChangeColor), ColourRules.FirstColourAtOnce, ColourRules.ColourPeriod);
-        InvokeRepeating(nameof(ButtonColor), ColourRules.FirstItem, ColourRules.ItemPeriod);
+        InvokeRepeating(nameof(ButtonColor), ColourRules.FirstItem, Board.Level.ItemPeriod);
     }
 
     /// <summary>The hint panel's start button.</summary>
@@ -45,7 +57,7 @@ public sealed class ButtonColorChange : Behaviour
     {
         forFirst.SetActive(false);
         InvokeRepeating(nameof(ChangeColor), ColourRules.FirstColourAfterHint, ColourRules.ColourPeriod);
-        InvokeRepeating(nameof(ButtonColor), ColourRules.FirstItem, ColourRules.ItemPeriod);
+        InvokeRepeating(nameof(ButtonColor), ColourRules.FirstItem, Board.Level.ItemPeriod);
     }
 
     public void ChangeColor()
@@ -53,7 +65,7 @@ public sealed class ButtonColorChange : Behaviour
         if (modeHandler.isGameWin) return;
         soundManager.SoundPlay(soundManager.OneStarComplete);
         // the same colour may come twice in a row
-        ColorIndex = Random.Range(0, color.Length);
+        ColorIndex = Board.NextShown(Random);
         changingColorImage.GetComponent<Animator>()?.SetTrigger(ColourRules.ChangeTrigger);
         changingColorImage.sprite = color[ColorIndex];
         c = StartCoroutine(Tubbo());
@@ -81,17 +93,23 @@ public sealed class ButtonColorChange : Behaviour
 
     public void ButtonColor()
     {
-        var item = Instantiate(ColorfulButtons, parentColorfulButton);
-        item.SetParent(parentColorfulButton, worldPositionStays: true);
-        item.LocalScale = ColourRules.NewScale;
+        for (int i = 0; i < Board.Level.ItemsAtOnce; i++)
+        {
+            var item = Instantiate(ColorfulButtons, parentColorfulButton);
+            item.SetParent(parentColorfulButton, worldPositionStays: true);
+            item.LocalScale = ColourRules.NewScale;
+        }
     }
 
     /// <summary>Scores a tap for a colour number.</summary>
     public void ButtonClick(int ButtonIndex)
     {
-        if (ButtonIndex == ColorIndex)
+        int before = Board.Score;
+        bool right = Board.Tap(ButtonIndex);
+        Counter = Board.Score;
+        if (right)
         {
-            Counter++;
+            Levels?.Moved();
             soundManager.SoundPlay(soundManager.Right);
             HealthBarImage.fillAmount = ColourRules.BarFill(Counter);
             StopCoroutine(c);
@@ -102,9 +120,9 @@ public sealed class ButtonColorChange : Behaviour
         }
         else
         {
+            Levels?.Mistake();
             soundManager.SoundPlay(soundManager.Wrong);
-            if (Counter <= 0) return;
-            Counter--;
+            if (before <= 0) return;
             HealthBarImage.fillAmount = ColourRules.BarFill(Counter);
         }
         if (Counter == ColourRules.WinScore) GameWon();

@@ -22,6 +22,7 @@ public sealed class ChangeSpriteofButton : Behaviour
 
     protected override void Start()
     {
+        // the sweets' pictures are the level's colours, so any of them may come
         ButtonIndex = Random.Range(0, sprites.Length);
         img.sprite = sprites[ButtonIndex];
         btnColorChange = FindObjectOfType<ButtonColorChange>()!;

@@ -15,6 +15,8 @@ public static class ColourScene
     public static readonly string[] Colours = ["red", "orange", "yellow", "green", "blue", "purple", "pink", "brown"];
 
     public const float ItemSize = 150f;
+    /// <summary>The footprints sit in the top strip left of the swatch, clear of the sweets' lanes.</summary>
+    public const float FootprintsX = 420f, FootprintsY = 165f;
     /// <summary>Items come in just off the left edge, on one of three lanes, in this lane order.</summary>
     public const float SpawnX = -80f;
     public static readonly float[] LaneY = [345f, 460f, 575f];
@@ -30,12 +32,15 @@ public static class ColourScene
     {
         var a = w.Assets;
         var frame = ModeScene.Build(w, "bg/colour", ["voice/tubbo_colour", "voice/lankit_colour"], opening: "colour");
-        var swatches = new Picture[Colours.Length];
-        var items = new Picture[Colours.Length];
-        for (int i = 0; i < Colours.Length; i++)
+        var keeper = Footprints.Build(w, frame, SceneNames.Colour, ColourBoard.Ladder, FootprintsX, FootprintsY);
+        var level = ColourBoard.At(keeper.Level);
+        var colours = level.Colours;
+        var swatches = new Picture[colours.Length];
+        var items = new Picture[colours.Length];
+        for (int i = 0; i < colours.Length; i++)
         {
-            swatches[i] = a.Picture("colour/swatch_" + Colours[i]);
-            items[i] = a.Picture("colour/item_" + Colours[i]);
+            swatches[i] = a.Picture("colour/swatch_" + colours[i]);
+            items[i] = a.Picture("colour/item_" + colours[i]);
         }
 
         // along the top: the colour to feed and the bar it fills
@@ -74,7 +79,9 @@ public static class ColourScene
         ctrl.modeHandler = frame.Common;
         ctrl.changingColorImage = swatch;
         ctrl.color = swatches;
-        ctrl.ColorfulButtons = ItemTemplate(items);
+        ctrl.ColorfulButtons = ItemTemplate(items, level.DriftPixelsPerSecond);
+        ctrl.Board = new ColourBoard(level);
+        ctrl.Levels = keeper;
         ctrl.parentColorfulButton = itemParent;
         ctrl.HealthBarImage = bar;
         ctrl.TubboPos = tubboPos;
@@ -82,8 +89,8 @@ public static class ColourScene
         ctrl.TubboAnim = tubboAnim;
         ctrl.DustbinAnim = dustbinAnim;
         ctrl.soundManager = frame.Sound;
-        ctrl.ColourWords = Lists.Map(Colours, c => a.Clip("voice/colour_" + c));
-        ctrl.YummyLines = Lists.Map(Colours, c => a.Clip("voice/yummy_" + c));
+        ctrl.ColourWords = Lists.Map(colours, c => a.Clip("voice/colour_" + c));
+        ctrl.YummyLines = Lists.Map(colours, c => a.Clip("voice/yummy_" + c));
         ctrl.StarPop = a.Clip("sfx/star_pop");
         ctrlObj.AddComponent<FixPoint>().ButtonColorChange = ctrl;
         ctrl.forFirst = Hint(w, ctrl);
@@ -105,7 +112,7 @@ public static class ColourScene
     }
 
     /// <summary>An item: a sweet that takes its colour when it starts and drifts along its lane to the right.</summary>
-    private static Template ItemTemplate(Picture[] items)
+    private static Template ItemTemplate(Picture[] items, float pixelsPerSecond)
     {
         int made = 0;
         return new Template("ColorfulButton", root =>
@@ -120,17 +127,17 @@ public static class ColourScene
             item.img = img;
             item.sprites = items;
             button.onClick.AddListener(item.OnButtonClick);
-            Anims.Attach(root, new StateController("Drift", DriftClip(lane)));
+            Anims.Attach(root, new StateController("Drift", DriftClip(lane, pixelsPerSecond)));
         });
     }
 
     /// <summary>Across the playfield at a steady, catchable pace with a gentle sway up and down.</summary>
-    private static AnimationClip DriftClip(int lane)
+    private static AnimationClip DriftClip(int lane, float pixelsPerSecond)
     {
-        float speed = ColourRules.DriftPixelsPerSecond / Camera.DefaultPixelsPerUnit;
+        float speed = pixelsPerSecond / Camera.DefaultPixelsPerUnit;
         float sway = SwayPixels / Camera.DefaultPixelsPerUnit;
         float phase = lane * 2.1f;
-        float length = (Camera.CanvasWidth - SpawnX + ItemSize) / ColourRules.DriftPixelsPerSecond;
+        float length = (Camera.CanvasWidth - SpawnX + ItemSize) / pixelsPerSecond;
         Vector3? start = null;
         return new AnimationClip("Drift", length, loop: false, (g, t) =>
         {
