@@ -1,10 +1,10 @@
 #!/usr/bin/python3
-"""Checks that every letter clip holds the sounds that name its letter: long enough, and the
+"""Checks that every letter clip (and every digit clip of the Letters game) holds the sounds that name it: long enough, and the
 hiss of "ef", "es", "eks", "aitch" at the end and of "see" at the start, loud enough to hear (tools/lib/speechcheck.py
 says how it is measured). Writes the figures to tools/letter-voice-check.txt and exits 1 when a
 clip fails.
 
-Reads: assets/voices/letter_*.ogg
+Reads: assets/voices/letter_*.ogg, assets/voices/digit_*.ogg
 Needs: sox (with libsox-fmt-all for Ogg Vorbis), python3-numpy
 """
 import os, subprocess, sys, tempfile, wave
@@ -27,8 +27,8 @@ def load(path):
 
 def report():
     rows, failed = [], 0
-    for letter in "abcdefghijklmnopqrstuvwxyz":
-        x, sr = load(os.path.join(VOICES, f"letter_{letter}.ogg"))
+    for letter in "abcdefghijklmnopqrstuvwxyz0123456789":
+        x, sr = load(os.path.join(VOICES, f"{'digit' if letter.isdigit() else 'letter'}_{letter}.ogg"))
         m = measure(x, sr)
         bad = problems(letter, m)
         failed += bool(bad)
@@ -36,7 +36,7 @@ def report():
         want = HISS.get(letter, "")
         rows.append(f"{letter.upper():<4}{m['secs']:6.2f}{m['speech']:8.2f}{m['hiss_start']:8.2f}{m['hiss_end']:8.2f}{hdb:>8}"
                     f"  {want:<6}{'FAIL ' + '; '.join(bad) if bad else 'ok'}")
-    head = [f"letter clips: at least {MIN_SECS} s; where the name has a hiss, {MIN_HISS_S} s of it or more, "
+    head = [f"letter and digit clips: at least {MIN_SECS} s; where the name has a hiss, {MIN_HISS_S} s of it or more, "
             f"no more than {-MIN_HISS_DB:.0f} dB under the loudest 20 ms",
             f"{len(rows) - failed}/{len(rows)} ok", "",
             f"{'':<4}{'secs':>6}{'speech':>8}{'hiss<':>8}{'>hiss':>8}{'hiss dB':>8}  wanted"]

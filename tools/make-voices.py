@@ -1,6 +1,7 @@
 #!/usr/bin/python3
-"""Every spoken clip of Bright Steps: letter names A-Z, numbers zero-ten, the heroes' lines
-and the praises, in one voice.
+"""Every spoken clip of Bright Steps: letter names A-Z, numbers zero-ten (once cut for the counting
+game, once cut as the letter names are for the Letters game's digits), the heroes' lines and the
+praises, in one voice.
 
 Made from: Festival (Debian festival) with the HTS voice cmu_us_slt_arctic_hts (Debian
 festvox-us-slt-hts). sox trims leading and trailing silence (a letter's name is cut by energy
@@ -68,9 +69,19 @@ TRIM_DB = -52.0   # quieter than this against the loudest 20 ms is silence (or t
 
 def clips():
     out = [(f"letter_{k}", v, "narrator", False) for k, v in L.LETTERS.items()]
+    out += [(f"digit_{k}", v, "narrator", False) for k, v in L.DIGITS.items()]
     out += [(f"number_{n}", w, "narrator", True) for n, w in enumerate(L.NUMBERS)]
     out += [(name, text, who, True) for name, text, who in L.SPOKEN_LINES]
     return out
+
+
+def named(name):
+    """The letter or digit a clip names ("letter_f" -> "f", "digit_6" -> "6"), or None for a phrase:
+    both are one short word, cut by energy and judged by the sounds of the name."""
+    for prefix in ("letter_", "digit_"):
+        if name.startswith(prefix):
+            return name[len(prefix):]
+    return None
 
 
 def render(name, text, who, pitch, tempo, tmp, by_energy=False):
@@ -78,7 +89,7 @@ def render(name, text, who, pitch, tempo, tmp, by_energy=False):
     wav = os.path.join(tmp, name + f".{pitch}.{tempo}.{int(by_energy)}.wav")
     if not os.path.exists(raw):
         synth(VOICE, text, raw)
-    letter = name[len("letter_"):] if name.startswith("letter_") else None
+    letter = named(name)
     # Phrases lose their silence to sox at a fixed amplitude. A letter name is one short word that
     # may end softly (the "f" of "ef"), so it is cut by energy instead (trim) and keeps that end;
     # so is a phrase whose sox cut was misheard (see make), since the cut can take a soft first
@@ -159,7 +170,7 @@ def make(clip, tmp):
     amplitude at the speaker's own and those settings, and the clearest take is kept (the first
     of equals, so a phrase heard right at once never changes)."""
     name, text, who, judged = clip
-    letter = name[len("letter_"):] if name.startswith("letter_") else None
+    letter = named(name)
     p0, t0 = PITCH[who], TEMPO[who]
     retakes = [(p0, t0 - 0.1), (p0 - 100, t0), (p0 - 100, t0 - 0.1), (p0 + 100, t0)]
     takes = [(p0, t0, False)] + ([(p, t, False) for p, t in retakes] if judged or letter else [])

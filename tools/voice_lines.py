@@ -10,6 +10,10 @@ LETTERS["a"] = "ay"
 
 NUMBERS = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"]
 
+# the digits of the Letters game are named by their number words, cut and checked as the letter
+# names are (the counting game's number clips keep their own cut)
+DIGITS = {str(n): NUMBERS[n] for n in range(10)}
+
 # memory_1 .. memory_6 belong to the memory pictures 7, 5, 9, 2, 1 and 4 (frog, duck, lion, dog,
 # cat, fish in make-emoji.py's MEMORY list); the large hero says them when the pair is found.
 SPOKEN_LINES = [
@@ -34,6 +38,8 @@ SPOKEN_LINES = [
     ("level_up", "Hooray! Now a bigger one!", "tubbo"),
     # after the last letter, when every letter has been traced
     ("celebrate_alphabet", "Hooray! You know the whole alphabet!", "tubbo"),
+    # after the last digit, when every digit has been traced
+    ("celebrate_numbers", "Hooray! You can write all the numbers!", "tubbo"),
     # what each game asks when it opens: the first visit (with its hint) says how, later visits remind
     ("open_counting_first", "How many? Drag the number!", "lankit"),
     ("open_counting", "How many are there?", "tubbo"),

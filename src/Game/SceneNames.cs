@@ -6,6 +6,10 @@ public static class SceneNames
     public const string Logo = "Logo";
     public const string Home = "Home";
     public const string Alphabet = "Alphabet Scene";
+    /// <summary>The Letters tile's set picker, and the two sets beside the capitals of "Alphabet Scene".</summary>
+    public const string Letters = "Letters";
+    public const string SmallLetters = "Small Letters";
+    public const string Digits = "Digits";
     public const string Counting = "Counting";
     public const string Puzzle = "Puzzle";
     public const string Shadow = "Shadow";

@@ -22,7 +22,9 @@ public class PlayThroughTests : IDisposable
         Assert.True(host.RunUntilScene(SceneNames.Home, 6f));
         host.Step();
         host.Click("Play");
-        host.Click("Mode " + SceneNames.Alphabet);
+        host.Click("Mode " + SceneNames.Letters);
+        host.Step();
+        host.Click(LetterSet.Capitals.Id); // the set picker
         host.Step();
         Assert.Equal(SceneNames.Alphabet, host.Scene);
 

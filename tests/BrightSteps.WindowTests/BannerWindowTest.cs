@@ -17,6 +17,9 @@ public sealed class BannerWindowTest(ITestOutputHelper output) : IDisposable
         screenshot home-400x700
         click 960 760
         click 560 450
+        # the set picker: the capitals
+        wait-log 20 Scene loaded: Letters
+        click 520 600
         wait-log 20 Scene loaded: Alphabet Scene
         screenshot alphabet-400x700
         # the level page's back button, right under the top of the canvas, makes the advert offer: the card

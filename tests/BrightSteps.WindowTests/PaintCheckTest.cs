@@ -18,6 +18,9 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
         wait 1
         # the level page: its bee flies
         click 560 440
+        # the set picker: the capitals
+        wait-log 20 Scene loaded: Letters
+        click 520 600
         wait-log 20 Scene loaded: Alphabet Scene
         wait 1.5
         screenshot level

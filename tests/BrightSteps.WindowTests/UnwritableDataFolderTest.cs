@@ -21,6 +21,9 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
         click 960 760
         screenshot mode-panel
         click 560 450
+        # the set picker: the capitals
+        wait-log 20 Scene loaded: Letters
+        click 520 600
         wait-log 20 Scene loaded: Alphabet Scene
         click 175 465
         wait-log 15 Colorful Pencils

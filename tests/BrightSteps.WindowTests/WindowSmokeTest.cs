@@ -22,6 +22,9 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         screenshot mode-panel
         # Letters, the first button of the panel, opens the alphabet's level page
         click 560 450
+        # the set picker: the capitals
+        wait-log 20 Scene loaded: Letters
+        click 520 600
         wait-log 20 Scene loaded: Alphabet Scene
         screenshot alphabet
         # letter A, the only open one, opens the play screen

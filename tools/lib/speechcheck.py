@@ -16,8 +16,9 @@ HISS_SHARE = 0.5
 MIN_SECS = 0.25          # no letter name is shorter than a quarter second
 MIN_HISS_S = 0.05        # a named hiss lasts at least this long
 MIN_HISS_DB = -32.0      # and is heard: no further under the loudest frame than this (an s is about -23)
-# letters whose names carry a hiss, and where: ef, es, eks, aitch end in one; see starts with one
-HISS = {"f": "end", "s": "end", "x": "end", "h": "end", "c": "start"}
+# letters whose names carry a hiss, and where: ef, es, eks, aitch end in one; see starts with one;
+# of the digits' number words, six ends in one and seven starts with one
+HISS = {"f": "end", "s": "end", "x": "end", "h": "end", "c": "start", "6": "end", "7": "start"}
 
 
 def frames(x, sr):

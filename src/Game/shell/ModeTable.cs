@@ -8,9 +8,10 @@ public static class ModeTable
 {
     public static readonly ModeRow[] All =
     [
-        new(SceneNames.Alphabet, "ui/mode_alphabet", "Letters", AlphabetScene.Build)
+        new(SceneNames.Letters, "ui/mode_alphabet", "Letters", LetterSetPicker.Build)
         {
             ResetState = AlphabetScene.ResetState,
+            MoreScenes = AlphabetScene.SetScenes(),
         },
 
         new(SceneNames.Counting, "ui/mode_counting", "Counting", CountingScene.Build),

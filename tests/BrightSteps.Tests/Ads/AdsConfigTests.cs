@@ -152,7 +152,10 @@ public class AdsConfigTests
         Assert.Null(host.World.TryService<AdStandIns>());
         Assert.True(host.RunUntilScene(SceneNames.Home, 8f));
         host.Click("Play");
-        host.Click("Mode " + SceneNames.Alphabet);
+        host.Click("Mode " + SceneNames.Letters);
+        Assert.True(host.RunUntilScene(SceneNames.Letters, 3f));
+        host.Step();
+        host.Click(LetterSet.Capitals.Id); // the set picker
         Assert.True(host.RunUntilScene(SceneNames.Alphabet, 3f));
         host.Click("BackButton");
         Assert.True(host.RunUntilScene(SceneNames.Home, 3f));

@@ -17,7 +17,8 @@ public sealed class AlphabetRig
         Host = host;
     }
 
-    public AlphabetRig(Action<StoredSettings>? prefs = null, float frame = 1f / 60f, MemorySettingsStore? store = null)
+    /// <param name="scene">The scene of the letter set to play: the capitals' unless another is named.</param>
+    public AlphabetRig(Action<StoredSettings>? prefs = null, float frame = 1f / 60f, MemorySettingsStore? store = null, string scene = SceneNames.Alphabet)
     {
         Store = store ?? new MemorySettingsStore();
         Host = new HeadlessHost(new BrightStepsGame(), new HeadlessOptions
@@ -29,7 +30,7 @@ public sealed class AlphabetRig
                 w.Prefs.SetInt(PrefsClass.Sound, 1);
                 prefs?.Invoke(w.Prefs);
             },
-        }, SceneNames.Alphabet);
+        }, scene);
         Host.Step();
     }
 

@@ -34,6 +34,8 @@ public sealed class AlphabetGUIHandler : Behaviour
     public bool isResetAlphabet;
     /// <summary>The finished letter, the praise and the whole-alphabet celebration of the win panel.</summary>
     public LetterReward? letterReward;
+    /// <summary>The set this scene plays; its stored keys are the capitals' with its prefix in front.</summary>
+    public LetterSet letterSet = LetterSet.Capitals;
 
     private int n => currentAlphabetNumber;
     private ModeFlow Flow => commonModeHandler.Flow;
@@ -98,7 +100,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         // The letter comes back in the colour its last stroke was finished in, and that pencil becomes
         // the chosen one. A number that names no pencil (the last stroke never finished, an old -1)
         // leaves the chosen pencil as it is: what the child sees chosen is what the strokes take.
-        int stored = PlayerPrefs.GetInt(PrefsClass.AlphabetColour + n + (strokes.Count - 1));
+        int stored = PlayerPrefs.GetInt(Key(PrefsClass.AlphabetColour) + n + (strokes.Count - 1));
         int pencil = NamesPencil(stored) ? stored : NamesPencil(CurrentAlhabetColor) ? CurrentAlhabetColor : 1;
         foreach (var fo in strokes)
         {
@@ -151,9 +153,9 @@ public sealed class AlphabetGUIHandler : Behaviour
     public void AlphabetDone_and_StarCalculation()
     {
         Debug.Log("Star count : " + StarCount);
-        PlayerPrefs.SetInt(PrefsClass.AlphabetNumber + (n + 1), 1);
-        PlayerPrefs.SetInt(PrefsClass.showOnLevelalphabetFillNumber + n, 1);
-        LevelStars.Store(PlayerPrefs, n, StarCount);
+        PlayerPrefs.SetInt(Key(PrefsClass.AlphabetNumber) + (n + 1), 1);
+        PlayerPrefs.SetInt(Key(PrefsClass.showOnLevelalphabetFillNumber) + n, 1);
+        LevelStars.Store(PlayerPrefs, n, StarCount, letterSet.KeyPrefix);
     }
 
     /// <summary>
@@ -179,11 +181,11 @@ public sealed class AlphabetGUIHandler : Behaviour
 
     private void ShowEarnedStars()
     {
-        Debug.Log("Star 1 : " + PlayerPrefs.GetInt(PrefsClass.LevleStar1 + n));
-        int second = PlayerPrefs.GetInt(PrefsClass.LevleStar2 + n);
+        Debug.Log("Star 1 : " + PlayerPrefs.GetInt(Key(PrefsClass.LevleStar1) + n));
+        int second = PlayerPrefs.GetInt(Key(PrefsClass.LevleStar2) + n);
         Debug.Log("Star 2 : " + second);
         if (second == 1) GameWinstar2.SetActive(true);
-        int third = PlayerPrefs.GetInt(PrefsClass.LevleStar3 + n);
+        int third = PlayerPrefs.GetInt(Key(PrefsClass.LevleStar3) + n);
         Debug.Log("Star 3 : " + third);
         if (third == 1) GameWinstar3.SetActive(true);
     }
@@ -215,7 +217,7 @@ public sealed class AlphabetGUIHandler : Behaviour
 
     public void NextAlphabet()
     {
-        if (PlayerPrefs.GetInt(PrefsClass.LevleStar1 + n) != 1) return;
+        if (PlayerPrefs.GetInt(Key(PrefsClass.LevleStar1) + n) != 1) return;
         ClearLetterState();
         Debug.Log("Next : " + n);
         Star2.SetActive(true);
@@ -245,4 +247,7 @@ public sealed class AlphabetGUIHandler : Behaviour
     }
 
     public void SelectAlphabet(int value) => levelManager.loadLevels(value);
+
+    /// <summary>This set's stored key for a base key of <see cref="PrefsClass"/>.</summary>
+    public string Key(string baseKey) => letterSet.Key(baseKey);
 }

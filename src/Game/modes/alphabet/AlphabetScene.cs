@@ -4,15 +4,21 @@ using BrightSteps.Engine;
 namespace BrightSteps.Game;
 
 /// <summary>
-/// The alphabet scene: the level page and the play screen over the shared mode frame. The scene's back
-/// button (home with the mode panel) sits on the level page, so on the play screen it is gone and the back
-/// key there returns to the page.
+/// The scene of one letter set (the capitals' "Alphabet Scene", the small letters', the digits'): the level
+/// page and the play screen over the shared mode frame. The scene's back button (home with the mode panel)
+/// sits on the level page, so on the play screen it is gone and the back key there returns to the page.
 /// </summary>
 public static class AlphabetScene
 {
-    public static void Build(World w)
+    public static void Build(World w) => Build(w, LetterSet.Capitals);
+
+    /// <summary>Every set's scene with its builder, for the Letters row.</summary>
+    public static IReadOnlyList<(string Scene, Action<World> Build)> SetScenes() =>
+        Lists.Map(LetterSet.All, s => (s.Scene, (Action<World>)(w => Build(w, s))));
+
+    public static void Build(World w, LetterSet set)
     {
-        var letters = LetterBook.Get(w);
+        var letters = LetterBook.Get(w, set);
 
         // the level page's back handlers come first in the frame, ahead of the play screen's: the key that
         // brings the child back to the page must not also take it home in the same frame
@@ -24,6 +30,14 @@ public static class AlphabetScene
 
         var gameplay = Ui.Node(w, EachPanel.GamePlay, null, 960, 540, 1920, 1080);
         var gui = gameplay.AddComponent<AlphabetGUIHandler>();
+        gui.letterSet = set;
+        // the set's names: a small letter sounds as its capital does, a digit is its number word
+        if (set != LetterSet.Capitals)
+        {
+            var names = new AudioClip[set.Count];
+            for (int n = 1; n <= set.Count; n++) names[n - 1] = w.Assets.Clip(set.VoiceOf(n));
+            frame.Sound.AlphabetSound = names;
+        }
         var playBack = gameplay.AddComponent<EachPanel>();
         gui.soundManager = frame.Sound;
         gui.commonModeHandler = frame.Common;
@@ -40,29 +54,29 @@ public static class AlphabetScene
         gui.levelManager = manager;
 
         WinPanel(w, frame, gui);
-        Reward(w, frame, gui);
+        Reward(w, frame, gui, set);
     }
 
     private const float ButtonsY = 775f;
 
     /// <summary>The win's reward: the letter on the panel, the praises, and the whole alphabet's celebration.</summary>
-    private static void Reward(World w, ModeScene frame, AlphabetGUIHandler gui)
+    private static void Reward(World w, ModeScene frame, AlphabetGUIHandler gui, LetterSet set)
     {
         var reward = gui.gameObject.AddComponent<LetterReward>();
         reward.gui = gui;
         reward.letterCard = Ui.Node(w, "Finished letter", frame.WinPanel, 620, 520);
         reward.praises = frame.Voice.praises;
-        reward.celebrationLine = w.Assets.Clip("voice/celebrate_alphabet");
-        reward.confetti = Celebration(w);
+        reward.celebrationLine = w.Assets.Clip(set == LetterSet.Digits ? "voice/celebrate_numbers" : "voice/celebrate_alphabet");
+        reward.confetti = Celebration(w, set);
         gui.letterReward = reward;
     }
 
-    private static ConfettiBurst Celebration(World w)
+    private static ConfettiBurst Celebration(World w, LetterSet set)
     {
         var show = Ui.Node(w, "Celebration", null, 960, 540, 1920, 1080);
         show.SortingOrder = ModeScene.WinPanelOrder - 10;
         Ui.Rect(w, "Backing", show, 960, 560, 1160, 220, new Color(1f, 1f, 1f, 0.88f), radius: 110);
-        Ui.Label(w, "Whole alphabet", show, "A to Z, all done!", 960, 560, 1100, 200, TextType.Heading);
+        Ui.Label(w, "Whole alphabet", show, set.Celebration, 960, 560, 1100, 200, TextType.Heading);
         var burst = show.AddComponent<ConfettiBurst>();
         var colours = Lists.Map(PlayScreen.PencilColours, Color.FromHex);
         var emitters = new List<ParticleSystem>();

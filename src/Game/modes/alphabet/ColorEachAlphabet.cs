@@ -20,7 +20,7 @@ public sealed class ColorEachAlphabet : Behaviour
 
     public void NumberTofalse()
     {
-        int v = PlayerPrefs.GetInt(PrefsClass.showOnLevelalphabetFillNumber + alphabetNumber);
+        int v = PlayerPrefs.GetInt(AlphabetGUIHandler.Key(PrefsClass.showOnLevelalphabetFillNumber) + alphabetNumber);
         if (v != 0 && v != 1) return;
         foreach (var o in Numbers) o.SetActive(v == 0);
         foreach (var img in images) img.gameObject.SetActive(v == 1);
@@ -32,7 +32,7 @@ public sealed class ColorEachAlphabet : Behaviour
         {
             foreach (var pencil in AlphabetGUIHandler.colorOfPencils)
             {
-                int stored = PlayerPrefs.GetInt(PrefsClass.AlphabetColour + alphabetNumber + i);
+                int stored = PlayerPrefs.GetInt(AlphabetGUIHandler.Key(PrefsClass.AlphabetColour) + alphabetNumber + i);
                 Debug.Log("////// : " + stored);
                 if (pencil.index != stored) continue;
                 Debug.Log(" colorofpencilsindex :  " + pencil.index);

@@ -171,7 +171,7 @@ public sealed class FillImageScript : Behaviour
         // the colour the child saw this stroke drawn in
         int c = alphabetGUIHandler.PencilNumberOf(fillImage.color);
         Debug.Log(".... : " + c);
-        string key = PrefsClass.AlphabetColour + alphabetGUIHandler.currentAlphabetNumber + AlphabetHandler.partCounter;
+        string key = alphabetGUIHandler.Key(PrefsClass.AlphabetColour) + alphabetGUIHandler.currentAlphabetNumber + AlphabetHandler.partCounter;
         PlayerPrefs.SetInt(key, c);
         Debug.Log("Color Set : " + PlayerPrefs.GetInt(key));
         AlphabetHandler.partCounter++;

@@ -5,8 +5,9 @@ using BrightSteps.Engine;
 namespace BrightSteps.Game;
 
 /// <summary>
-/// Reads the 26 capital letters from assets/data/letters.json and checks them before any scene uses them.
-/// Every complaint names the file, the letter and the stroke, so a content slip is found in seconds.
+/// Reads a letter set (the 26 capitals from assets/data/letters.json, the small letters or the digits from
+/// their own files) and checks it before any scene uses it. Every complaint names the file, the letter and
+/// the stroke, so a content slip is found in seconds.
 /// </summary>
 public static partial class LetterBook
 {
@@ -17,39 +18,54 @@ public static partial class LetterBook
     /// <summary>Shorter than this (in letter units) the start dot would cover the whole stroke.</summary>
     public const float MinStrokeLength = 20f;
 
-    private const string File = "letters.json";
+    /// <summary>The capitals of this world's assets, A to Z, loaded once.</summary>
+    public static IReadOnlyList<LetterShape> Get(World world) => Get(world, LetterSet.Capitals);
 
-    /// <summary>The letters of this world's assets, A to Z, loaded once.</summary>
-    public static IReadOnlyList<LetterShape> Get(World world)
+    /// <summary>The glyphs of one set of this world's assets, in the set's order, loaded once.</summary>
+    public static IReadOnlyList<LetterShape> Get(World world, LetterSet set)
     {
-        if (world.TryService<LetterShapes>() is { } cached) return cached.Letters;
-        var letters = Parse(world.Assets.DataText(AssetName));
-        world.Services[typeof(LetterShapes)] = new LetterShapes(letters);
+        if (world.TryService<LetterShapes>() is not { } cached) world.Services[typeof(LetterShapes)] = cached = new LetterShapes();
+        if (cached.BySet.TryGetValue(set.Id, out var known)) return known;
+        var letters = Parse(world.Assets.DataText(set.AssetName), set);
+        cached.BySet[set.Id] = letters;
         return letters;
     }
 
-    public static IReadOnlyList<LetterShape> Parse(string json)
+    public static IReadOnlyList<LetterShape> Parse(string json) => Parse(json, LetterSet.Capitals);
+
+    public static IReadOnlyList<LetterShape> Parse(string json, LetterSet set)
     {
-        var file = DataJson.Read(json, LettersFile.From, why => Fail($"is not valid JSON: {why}"), (at, _) => WrongKind(at));
-        if (file.letters == null) throw Fail("needs a field 'letters' holding an array");
+        string file = FileOf(set);
+        var data = DataJson.Read(json, LettersFile.From, why => Fail(file, $"is not valid JSON: {why}"), (at, _) => WrongKind(file, set, at));
+        if (data.letters == null) throw Fail(file, "needs a field 'letters' holding an array");
+        // the capitals' file names no set; every other set's file says which it holds
+        if (set != LetterSet.Capitals && data.set != set.Id)
+            throw Fail(file, $"needs \"set\": \"{set.Id}\" (it says {(data.set == null ? "none" : $"'{data.set}'")})");
+        if (data.xHeight is float x && !(x > 0 && x < CapHeight)) throw Fail(file, $"'xHeight' must lie between 0 and {CapHeight}");
+        var box = new Box(data.descender ?? set.Bottom, data.ascender ?? set.Top);
         var letters = new List<LetterShape>();
         int at = 0;
-        foreach (var item in file.letters)
+        foreach (var item in data.letters)
         {
-            var shape = ReadLetter(item, at);
-            char expected = (char)('A' + at);
-            if (shape.Name != expected.ToString())
-                throw Fail($"letters[{at}] is '{shape.Name}' but the list runs A to Z, so '{expected}' belongs here");
+            var shape = ReadLetter(file, set, box, item, at);
+            if (at < set.Count && shape.Name != set.Names[at].ToString())
+                throw Fail(file, $"letters[{at}] is '{shape.Name}' but the list runs {set.Range}, so '{set.Names[at]}' belongs here");
             letters.Add(shape);
             at++;
         }
-        if (letters.Count != 26) throw Fail($"holds {letters.Count} letters; it needs all 26 from A to Z");
+        if (letters.Count != set.Count) throw Fail(file, $"holds {letters.Count} letters; it needs all {set.Count} from {set.Range}");
         return letters;
     }
 
+    private static string FileOf(LetterSet set) => set.AssetName["data/".Length..] + ".json";
+
+    /// <summary>Where a set's points may lie up and down: its lines, with a margin.</summary>
+    private readonly record struct Box(float Bottom, float Top);
+
     /// <summary>The complaint for a value of the wrong kind, from where the reader met it.</summary>
-    private static InvalidDataException WrongKind(string path)
+    private static InvalidDataException WrongKind(string file, LetterSet set, string path)
     {
+        InvalidDataException Fail(string message) => LetterBook.Fail(file, message);
         var m = LetterPath().Match(path);
         if (!m.Success || !m.Groups["letter"].Success) return Fail("needs a field 'letters' holding an array");
         string letter = $"letters[{m.Groups["letter"].Value}]";
@@ -59,7 +75,7 @@ public static partial class LetterBook
             return Fail($"{letter}, stroke {int.Parse(m.Groups["stroke"].Value) + 1}: must be an array of [x, y] points");
         return m.Groups["field"].Value switch
         {
-            "name" => Fail($"{letter} needs a 'name' of one capital letter"),
+            "name" => Fail($"{letter} needs a 'name' of one {set.Kind}"),
             "width" => Fail($"{letter}: 'width' must be a number above 0 and at most {2 * CapHeight}"),
             "strokes" => Fail($"{letter}: needs a 'strokes' array"),
             _ => Fail($"{letter} is not an object"),
@@ -70,11 +86,12 @@ public static partial class LetterBook
     [GeneratedRegex(@"^\$\.letters(\[(?<letter>\d+)\](\.(?<field>\w+)(\[(?<stroke>\d+)\](\[(?<point>\d+)\])?)?)?)?")]
     private static partial Regex LetterPath();
 
-    private static LetterShape ReadLetter(LetterLine? item, int at)
+    private static LetterShape ReadLetter(string file, LetterSet set, Box box, LetterLine? item, int at)
     {
+        InvalidDataException Fail(string message) => LetterBook.Fail(file, message);
         if (item == null) throw Fail($"letters[{at}] is not an object");
         if (item.name is not { Length: 1 } name)
-            throw Fail($"letters[{at}] needs a 'name' of one capital letter");
+            throw Fail($"letters[{at}] needs a 'name' of one {set.Kind}");
         string where = $"letter {name}";
         if (item.width is not float width || !(width > 0 && width <= 2 * CapHeight))
             throw Fail($"{where}: 'width' must be a number above 0 and at most {2 * CapHeight}");
@@ -85,12 +102,13 @@ public static partial class LetterBook
             throw Fail($"{where}: has {count} strokes; at most {MaxStrokes} keep its stored colour keys apart");
         var strokes = new List<Vector2[]>();
         for (int s = 0; s < count; s++)
-            strokes.Add(ReadStroke(item.strokes[s], $"{where}, stroke {s + 1}", width));
+            strokes.Add(ReadStroke(file, set, box, item.strokes[s], $"{where}, stroke {s + 1}", width));
         return new LetterShape(name, width, strokes);
     }
 
-    private static Vector2[] ReadStroke(List<float[]?>? stroke, string where, float width)
+    private static Vector2[] ReadStroke(string file, LetterSet set, Box box, List<float[]?>? stroke, string where, float width)
     {
+        InvalidDataException Fail(string message) => LetterBook.Fail(file, message);
         if (stroke == null) throw Fail($"{where}: must be an array of [x, y] points");
         if (stroke.Count < 2) throw Fail($"{where}: needs at least two tracing points, has {stroke.Count}");
         var points = new Vector2[stroke.Count];
@@ -99,17 +117,20 @@ public static partial class LetterBook
             if (stroke[i] is not { Length: 2 } p) throw Fail($"{where}, point {i + 1}: must be [x, y] with two numbers");
             var v = new Vector2(p[0], p[1]);
             const float margin = 0.1f * CapHeight;
-            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || v.X < -margin || v.X > width + margin || v.Y < -margin || v.Y > CapHeight + margin)
-                throw Fail($"{where}, point {i + 1}: ({v.X}, {v.Y}) lies outside the letter's box of {width} by {CapHeight}");
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || v.X < -margin || v.X > width + margin || v.Y < box.Bottom - margin || v.Y > box.Top + margin)
+                throw Fail($"{where}, point {i + 1}: ({v.X}, {v.Y}) lies outside the letter's box of {width} by {box.Top - box.Bottom}");
             points[i] = v;
         }
         float length = LetterShape.Length(points);
-        if (length < MinStrokeLength)
-            throw Fail($"{where}: is {length:0.#} long; a stroke needs at least {MinStrokeLength} to be traced");
+        if (length < set.MinStrokeLength)
+            throw Fail($"{where}: is {length:0.#} long; a stroke needs at least {set.MinStrokeLength} to be traced");
         return points;
     }
 
-    private static InvalidDataException Fail(string message) => new($"{File}: {message}");
+    private static InvalidDataException Fail(string file, string message) => new($"{file}: {message}");
 
-    private sealed record LetterShapes(IReadOnlyList<LetterShape> Letters);
+    private sealed class LetterShapes
+    {
+        public readonly Dictionary<string, IReadOnlyList<LetterShape>> BySet = new();
+    }
 }

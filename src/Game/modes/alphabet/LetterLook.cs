@@ -42,5 +42,17 @@ public sealed class LetterLook
     public Color Arrow = Color.FromHex("#6C4FE0");
     public Color HintLine = Color.FromHex("#6C4FE0B0");
 
-    public static LetterLook PlayScreen(LetterShape shape) => new() { Origin = new Vector2(shape.Width / 2f, LetterBook.CapHeight / 2f) };
+    /// <summary>The play screen's look of a letter: the middle of its set's lines on the letter's root, at its set's size.</summary>
+    public static LetterLook PlayScreen(LetterShape shape)
+    {
+        var set = shape.Set;
+        var look = new LetterLook { Origin = new Vector2(shape.Width / 2f, set.Middle), Unit = set.PlayUnit };
+        // a set drawn smaller (the small letters, to fit their descenders) gets thinner lanes, or its
+        // bowls and the eye of its e would close up; the colliders keep the finger's size
+        float thinner = MathF.Max(0.8f, set.PlayUnit / (PlayHeight / LetterBook.CapHeight));
+        look.FillWidth *= thinner;
+        look.LaneWidth *= thinner;
+        look.RimWidth *= thinner;
+        return look;
+    }
 }

@@ -10,11 +10,13 @@ public static class LetterPicture
     /// <summary>What a finished stroke shows when its stored colour names no pencil.</summary>
     public static readonly Color Unpainted = Color.FromHex("#9A94B4");
 
-    /// <summary>Builds the picture under <paramref name="parent"/>, whose centre is the letter's centre.</summary>
+    /// <summary>Builds the picture under <paramref name="parent"/>, whose centre is the letter's centre;
+    /// <paramref name="heightPx"/> is the height of the letter's set from its lowest line to its highest.</summary>
     public static ColorEachAlphabet Build(World w, GameObject parent, LetterShape shape, float heightPx)
     {
-        float unit = heightPx / LetterBook.CapHeight / Camera.DefaultPixelsPerUnit;
-        var origin = new Vector2(shape.Width / 2f, LetterBook.CapHeight / 2f);
+        var set = shape.Set;
+        float unit = heightPx / set.Height / Camera.DefaultPixelsPerUnit;
+        var origin = new Vector2(shape.Width / 2f, set.Middle);
         var chains = Lists.Map(shape.Strokes, s =>
         {
             var chain = Lists.Map(s, p => (p - origin) * unit);

@@ -32,7 +32,7 @@ public sealed class LetterReward : Behaviour
         int count = gui.levelManager.levelList.Count;
         if (n != count) return false;
         for (int k = 1; k <= count; k++)
-            if (PlayerPrefs.GetInt(PrefsClass.showOnLevelalphabetFillNumber + k) != 1) return false;
+            if (PlayerPrefs.GetInt(gui.Key(PrefsClass.showOnLevelalphabetFillNumber) + k) != 1) return false;
         return true;
     }
 
@@ -51,9 +51,11 @@ public sealed class LetterReward : Behaviour
     {
         foreach (var old in Lists.Copy(letterCard.Children)) Destroy(old);
         var letter = gui.alphabetHandler;
-        var shape = LetterBook.Get(World)[gui.currentAlphabetNumber - 1];
-        float unit = letterHeight / LetterBook.CapHeight / 100f;
-        var origin = new Vector2(shape.Width / 2f, LetterBook.CapHeight / 2f);
+        var set = gui.letterSet;
+        var shape = LetterBook.Get(World, set)[gui.currentAlphabetNumber - 1];
+        // the set's lines fill the card as the capitals' cap height does
+        float unit = letterHeight / set.Height / 100f;
+        var origin = new Vector2(shape.Width / 2f, set.Middle);
         float width = letterHeight * 0.14f;
         for (int pass = 0; pass < 2; pass++)
             for (int k = 0; k < shape.Strokes.Count; k++)

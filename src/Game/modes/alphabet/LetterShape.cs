@@ -3,14 +3,17 @@ using System.Numerics;
 namespace BrightSteps.Game;
 
 /// <summary>
-/// One capital letter as data: its strokes in writing order, each the chain of tracing points from where
+/// One letter (or digit) as data: its strokes in writing order, each the chain of tracing points from where
 /// the pencil goes down to where it lifts. Letter space has the baseline at y = 0, the cap line at
 /// y = <see cref="LetterBook.CapHeight"/>, y up, and x from 0 to <see cref="Width"/>.
 /// </summary>
 public sealed record LetterShape(string Name, float Width, IReadOnlyList<Vector2[]> Strokes)
 {
-    /// <summary>Letter number as the stored settings count it: A is 1.</summary>
-    public int Number => Name[0] - 'A' + 1;
+    /// <summary>The set the letter belongs to (capitals for a name that is none of the sets').</summary>
+    public LetterSet Set => LetterSet.Of(Name) ?? LetterSet.Capitals;
+
+    /// <summary>Letter number within its set as the stored settings count it: A, a and 1 are 1.</summary>
+    public int Number => LetterSet.Of(Name)?.NumberOf(Name) ?? Name[0] - 'A' + 1;
 
     /// <summary>A stroke whose end comes back this close to its start (letter units) is a ring, as in O and Q.</summary>
     public const float RingGap = 20f;

@@ -26,7 +26,7 @@ public sealed class LevelManager : Behaviour
         {
             var b = level.Levelbuttons.GetComponent<LevelButtonManager>()!;
             b.AlphabetNumber = level.AlphabetNumber;
-            if (PlayerPrefs.GetInt(PrefsClass.AlphabetNumber + b.AlphabetNumber) == 1)
+            if (PlayerPrefs.GetInt(Key(PrefsClass.AlphabetNumber) + b.AlphabetNumber) == 1)
             {
                 level.unLocked = 1;
                 level.isInteractable = true;
@@ -50,7 +50,7 @@ public sealed class LevelManager : Behaviour
             foreach (var star in stars) star.SetActive(false);
             for (int k = 0; k < LevelStars.PerLevel; k++)
             {
-                if (!LevelStars.Has(PlayerPrefs, b.AlphabetNumber, k + 1) || b.unlocked != 1) continue;
+                if (!LevelStars.Has(PlayerPrefs, b.AlphabetNumber, k + 1, gamePlayHandler.letterSet.KeyPrefix) || b.unlocked != 1) continue;
                 stars[k].SetActive(true);
                 TotalStarCounter++;
             }
@@ -65,9 +65,11 @@ public sealed class LevelManager : Behaviour
         foreach (var level in levelList)
         {
             var b = level.Levelbuttons.GetComponent<LevelButtonManager>()!;
-            PlayerPrefs.SetInt(PrefsClass.AlphabetNumber + b.AlphabetNumber, b.unlocked);
+            PlayerPrefs.SetInt(Key(PrefsClass.AlphabetNumber) + b.AlphabetNumber, b.unlocked);
         }
     }
+
+    private string Key(string baseKey) => gamePlayHandler.Key(baseKey);
 
     public void loadLevels(int value)
     {

@@ -23,7 +23,8 @@ public static class LevelPage
 
         var spacer = Ui.Node(w, "Letters", panel, GridX, GridY);
         var grid = spacer.AddComponent<GridLayoutGroup>();
-        grid.constraintCount = Columns;
+        // ten digits sit in two rows of five rather than nine and one
+        grid.constraintCount = letters.Count <= 10 ? 5 : Columns;
         grid.cellSize = Cell;
         grid.spacing = Gap;
 
@@ -57,7 +58,9 @@ public static class LevelPage
         var b = tile.AddComponent<LevelButtonManager>();
 
         var picture = Ui.Node(w, "Picture", tile, x, y - 22, 150, 150);
-        LetterPicture.Build(w, picture, shape, 118).AlphabetGUIHandler = gui;
+        // a set with descenders and ascenders takes the picture's whole height for its lines
+        float height = shape.Set.Height > LetterBook.CapHeight ? 150f : 118f;
+        LetterPicture.Build(w, picture, shape, height).AlphabetGUIHandler = gui;
 
         var stars = Ui.Node(w, "Stars", tile, x, y + 78);
         var filled = new GameObject[3];
