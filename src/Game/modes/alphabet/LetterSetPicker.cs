@@ -20,8 +20,6 @@ public static class LetterSetPicker
     public static void Build(World w)
     {
         var frame = ModeScene.Build(w, "bg/alphabet", []);
-        // the Letters row keeps its sets' win panels up for their play screens; here there is nothing to win
-        frame.WinPanel.SetActive(false);
         Ui.Label(w, "Heading", null, "What shall we trace?", 960, 230, 1100, 130, TextType.Heading);
         for (int i = 0; i < LetterSet.All.Length; i++)
         {
