@@ -39,7 +39,7 @@ SPOKEN_LINES = [
     # after the last letter, when every letter has been traced
     ("celebrate_alphabet", "Hooray! You know the whole alphabet!", "tubbo"),
     # after the last digit, when every digit has been traced
-    ("celebrate_numbers", "Hooray! You can write all the numbers!", "tubbo"),
+    ("celebrate_numbers", "Hooray! You know all the numbers!", "tubbo"),
     # what each game asks when it opens: the first visit (with its hint) says how, later visits remind
     ("open_counting_first", "How many? Drag the number!", "lankit"),
     ("open_counting", "How many are there?", "tubbo"),

@@ -67,6 +67,7 @@ public static class Probe
         var w = host.World;
         Expect(w.Assets.Entries.Count() > 100, "the asset manifest lists almost nothing");
         Expect(LetterBook.Get(w).Count == 26, "the letters file does not hold 26 letters");
+        foreach (var set in LetterSet.All) Expect(LetterBook.Get(w, set).Count == set.Count, $"the {set.Id} file does not hold its {set.Count} glyphs");
         Expect(SkinLoader.Get(w).Heading_Size >= 8, "the skin's heading size did not load");
         var ads = AdsConfig.For(w);
         Expect(ads.GameId != null && ads.TestDeviceId != null, "the advertising settings did not load");
