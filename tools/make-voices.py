@@ -210,8 +210,9 @@ def kept_rows(path, names):
     # a file from before the cut column gets an empty one, so the table stays aligned
     widen = not any(line.startswith("clip") and " cut " in line for line in lines)
     for line in lines:
-        name = line[:18].rstrip()
-        if name not in names:
+        # a name of 18 letters or more runs into the speaker column: take the longest clip name the row starts with
+        name = max((n for n in names if line.startswith(n)), key=len, default=None)
+        if name is None:
             continue
         if widen:
             line = line[:54] + " " * 7 + line[54:]

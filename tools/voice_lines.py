@@ -51,6 +51,8 @@ SPOKEN_LINES = [
     ("open_memory", "Find the same pictures!", "lankit"),
     ("open_colour_first", "Feed me sweets of this colour!", "tubbo"),
     ("open_colour", "Feed me, please!", "tubbo"),
+    # a puzzle row finished: the pieces hop while Tubbo cheers
+    ("cheer_row", "Hooray!", "tubbo"),
 ]
 
 # the colour game names its colour after "Feed me this colour!", and now and then praises a right sweet by it

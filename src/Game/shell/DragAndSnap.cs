@@ -15,6 +15,7 @@ public sealed class DragAndSnap : Behaviour
 
     private Vector2 _flyFrom;
     private float _flyAge = -1f;
+    private float _shake;
     private GameObject? _lit;
 
     /// <summary>The centre of an object in reference-canvas pixels.</summary>
@@ -51,6 +52,13 @@ public sealed class DragAndSnap : Behaviour
     /// <summary>The piece is home at once (depth 0); its picture glides there from where it was let go.</summary>
     public void SendHome(Vector2 home) => Land(new Vector3(home.X, home.Y, 0f));
 
+    /// <summary>A wrong drop: home at once like <see cref="SendHome"/>, but the picture first gives a small shake where it was let go.</summary>
+    public void SendHomeShaken(Vector2 home)
+    {
+        Land(new Vector3(home.X, home.Y, 0f));
+        _shake = Nudge.ShakeSeconds;
+    }
+
     /// <summary>The piece sits on its target at once; its picture settles there.</summary>
     public void SnapTo(GameObject target)
     {
@@ -73,6 +81,7 @@ public sealed class DragAndSnap : Behaviour
         Unlight();
         _flyFrom = from - CanvasOf(World, gameObject);
         _flyAge = 0f;
+        _shake = 0f;
         gameObject.DrawOffset = _flyFrom;
         // still on top while it glides over the board
         gameObject.DrawOnTop = true;
@@ -94,7 +103,12 @@ public sealed class DragAndSnap : Behaviour
     {
         if (_flyAge < 0f) return;
         _flyAge += Time.deltaTime;
-        float u = _flyAge / FlyTime;
+        if (_flyAge < _shake)
+        {
+            gameObject.DrawOffset = _flyFrom + new Vector2(Nudge.ShakeOffset(_flyAge), 0f);
+            return;
+        }
+        float u = (_flyAge - _shake) / FlyTime;
         if (u >= 1f)
         {
             EndFlight();

@@ -153,7 +153,7 @@ public class PuzzleTests
         Assert.Equal(4, board.FinishCounter);
         int mark = rig.Mode.PlayMark;
         rig.DropOnOwn(4);
-        Assert.Equal(["sfx/select", "sfx/right", "sfx/star"], rig.Mode.PlaysSince(mark));
+        Assert.Equal(["sfx/select", "sfx/right", "sfx/star", "voice/cheer_row"], rig.Mode.PlaysSince(mark));
         Assert.Equal(0, board.FinishCounter);
         Assert.Equal(1, board.StarCounter);
         Assert.Equal(ModeState.RoundWon, rig.Mode.Flow.State);
@@ -204,7 +204,11 @@ public class PuzzleTests
         for (int s = 0; s < 4; s++) rig.DropOnOwn(s);
         int mark = rig.Mode.PlayMark;
         rig.DropOnOwn(4);
-        Assert.Equal(["sfx/select", "sfx/right", "sfx/star", "sfx/win"], rig.Mode.PlaysSince(mark));
+        // the finished row is shown for a moment, with Tubbo's cheer, before the panel
+        Assert.Equal(["sfx/select", "sfx/right", "sfx/star", "voice/cheer_row"], rig.Mode.PlaysSince(mark));
+        Assert.False(rig.Mode.Won);
+        Assert.True(rig.Host.RunUntil(() => rig.Mode.Won, PuzzleRules.ShowRowSeconds + 0.1f));
+        Assert.Equal(["sfx/select", "sfx/right", "sfx/star", "voice/cheer_row", "sfx/win"], rig.Mode.PlaysSince(mark));
         Assert.Equal(4, board.StarCounter);
         Assert.True(rig.Mode.Won);
         // the last piece is not left gliding above the win panel's dimmer
@@ -234,7 +238,7 @@ public class PuzzleTests
             Assert.Equal(b + 1, rig.Board.StarCounter);
             if (b < 3) Assert.True(rig.Mode.RunUntilState(ModeState.Playing, 1.5f));
         }
-        Assert.True(rig.Mode.Won);
+        Assert.True(rig.Host.RunUntil(() => rig.Mode.Won, PuzzleRules.ShowRowSeconds + 0.1f));
         Assert.Equal(4, pictures.Count);
         Assert.All(pictures, p => Assert.NotNull(p));
 

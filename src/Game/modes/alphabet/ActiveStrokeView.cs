@@ -21,6 +21,14 @@ public sealed class ActiveStrokeView : Behaviour
 
     private bool _hintSent;
 
+    /// <summary>The start dot and arrow of the stroke <paramref name="stroke"/> traces, or null.</summary>
+    public GameObject? CueOf(FillImageScript stroke)
+    {
+        for (int i = 0; i < letter.fillOrders.Count && i < cues.Length; i++)
+            if (letter.fillOrders[i].fillImageScript == stroke) return cues[i];
+        return null;
+    }
+
     protected override void LateUpdate()
     {
         var strokes = letter.fillOrders;

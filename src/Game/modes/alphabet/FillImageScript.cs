@@ -88,6 +88,7 @@ public sealed class FillImageScript : Behaviour
                 isStartDrag = true;
                 alphabethandler.ParticleSystemDemo.SetActive(true);
             }
+            if (hit.tag is "Player" or "EndDrag") MissedStart();
             if (hit.tag is "Player" or "StartDrag" or "EndDrag")
             {
                 var hand = Instantiate(alphabethandler.Hand_Prefab, new Vector3(p.X, p.Y, 0f));
@@ -163,7 +164,20 @@ public sealed class FillImageScript : Behaviour
         alphabethandler.Travel_Hand(false);
         Debug.Log("UP");
         coroutine = StartCoroutine(Travel_HandWaiting());
+        if (_missedStart) alphabethandler.Travel_Hand(true);
+        _missedStart = false;
         if (hit == null || (hit.tag != "EndDrag" && hit.tag != "Hand")) isEnd = true;
+    }
+
+    private bool _missedStart;
+
+    /// <summary>A stroke begun away from its dot: a soft sound, the dot swells once, and the guide hand shows the way as the finger lifts.</summary>
+    private void MissedStart()
+    {
+        _missedStart = true;
+        alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillWrong);
+        if (FindObjectOfType<ActiveStrokeView>()?.CueOf(this) is not { } cue) return;
+        foreach (var part in cue.Children) if (part.Name is "Ring" or "Dot") Nudge.Pulse(part);
     }
 
     private void PartDone()

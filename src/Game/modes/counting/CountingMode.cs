@@ -149,7 +149,7 @@ public sealed class CountingMode : Behaviour
                 {
                     Debug.Log("Else");
                     soundManager.SoundPlay(soundManager.Wrong);
-                    piece.SendHome(ButtonIndex.initialPos);
+                    piece.SendHomeShaken(ButtonIndex.initialPos);
                     Levels?.Mistake();
                 }
             }

@@ -83,7 +83,11 @@ public sealed class UIManager : Behaviour
     {
         yield return new WaitForSeconds(MemoryRules.WrongPairSeconds);
         soundManager.SoundPlay(soundManager.Wrong);
-        foreach (var card in TempGO) card.Find("Dark")!.GetComponent<Animator>()!.SetTrigger("On");
+        foreach (var card in TempGO)
+        {
+            Nudge.Shake(card);
+            card.Find("Dark")!.GetComponent<Animator>()!.SetTrigger("On");
+        }
         TempGO.Clear();
         touchEnable = false;
     }

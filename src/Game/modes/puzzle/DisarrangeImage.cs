@@ -32,6 +32,11 @@ public sealed class DisarrangeImage : Behaviour
     public LevelKeeper? Levels { get; set; }
 
     private PuzzleBoard? _board;
+    // the pictures of this game's boards so far: one is not dealt twice while others are still unseen
+    private readonly List<int> _shownPictures = new();
+
+    /// <summary>Tubbo's cheer for a finished row.</summary>
+    public AudioClip? Cheer { get; set; }
 
     /// <summary>The glow behind outline k, lit while piece k is held within snap reach of it (may be shorter or hold nulls).</summary>
     public List<GameObject?> OutlineGlows { get; } = new();
@@ -92,7 +97,7 @@ public sealed class DisarrangeImage : Behaviour
             {
                 Levels?.Mistake();
                 soundManager.SoundPlay(soundManager.Wrong);
-                if (snap != null) snap.SendHome(record.InitialPos);
+                if (snap != null) snap.SendHomeShaken(record.InitialPos);
                 else piece.Position = new Vector3(record.InitialPos.X, record.InitialPos.Y, 0f);
             }
         }
@@ -103,15 +108,31 @@ public sealed class DisarrangeImage : Behaviour
         if (StarCounter >= 0 && StarCounter < StarAnim.Count) StarAnim[StarCounter].SetTrigger(StarRow.Match);
         FinishCounter = 0;
         soundManager.SoundPlay(soundManager.OneStarComplete);
+        ShowRow();
         if (StarCounter == PuzzleRules.BoardsToWin - 1)
         {
-            CommonMode.Flow.Win(new WinSteps { Sound = soundManager.Win, Stars = 3, Advert = AdvertQuestion.InterstitialAvailable });
+            CommonMode.Flow.Win(new WinSteps
+            {
+                Delay = PuzzleRules.ShowRowSeconds,
+                Sound = soundManager.Win,
+                Stars = 3,
+                Advert = AdvertQuestion.InterstitialAvailable,
+            });
         }
         else
         {
             CommonMode.Flow.Redeal(ResetWait());
         }
         StarCounter++;
+    }
+
+    /// <summary>The finished row for a moment: Tubbo cheers and the pieces hop one after another, once each has settled.</summary>
+    private void ShowRow()
+    {
+        if (Cheer != null) soundManager.TubboSoundPlay(Cheer);
+        foreach (var record in temporaryData)
+            if (record.FillButton != null && record.isFixed)
+                Nudge.Bounce(record.FillButton.gameObject, DragAndSnap.FlyTime + 0.04f + 0.08f * record.index);
     }
 
     /// <summary>
@@ -121,7 +142,13 @@ public sealed class DisarrangeImage : Behaviour
     public void CalculatePostion()
     {
         Picture? picture = null;
-        if (allImages.Count > 0) picture = allImages[Random.Range(0, allImages.Count)];
+        if (_shownPictures.Count >= allImages.Count) _shownPictures.Clear();
+        int drawn = PuzzleRules.DrawPicture(Random, allImages.Count, _shownPictures);
+        if (drawn >= 0)
+        {
+            picture = allImages[drawn];
+            _shownPictures.Add(drawn);
+        }
         else Debug.LogError("Puzzle deal: no pictures to show");
 
         int slots = fixdata.Count;

@@ -20,6 +20,33 @@ public static class PuzzleRules
     public const int MaxSlotDraws = 200;
 
     /// <summary>
+    /// The picture of the next board, by its number among <paramref name="count"/>: drawn at random, and
+    /// drawn again among the pictures not yet <paramref name="shown"/> this game when it was one of them
+    /// (once every picture has been shown, any may come again). -1 when there are none.
+    /// </summary>
+    public static int DrawPicture(RandomSource random, int count, IReadOnlyList<int> shown)
+    {
+        if (count <= 0) return -1;
+        int first = random.Range(0, count);
+        int left = 0;
+        for (int p = 0; p < count; p++) if (!Shown(p)) left++;
+        if (left == 0 || !Shown(first)) return first;
+        int k = random.Range(0, left);
+        for (int p = 0; p < count; p++)
+            if (!Shown(p) && k-- == 0) return p;
+        return first;
+
+        bool Shown(int p)
+        {
+            for (int i = 0; i < shown.Count; i++) if (shown[i] == p) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Seconds the finished row stays to be seen, its pieces hopping, before the next board or the win panel.</summary>
+    public const float ShowRowSeconds = ResetWaitSeconds;
+
+    /// <summary>
     /// Whether a piece let go <paramref name="distance"/> pixels from its outline snaps. The distance is
     /// taken to a thousandth of a pixel: the trip through world units and back leaves a few millionths,
     /// which must not turn a release at exactly 50 into a snap.

@@ -38,6 +38,7 @@ public static class PuzzleScene
         board.soundManager = frame.Sound;
         board.StarAnim = stars.stars;
         foreach (var name in Pictures) board.allImages.Add(w.Assets.Picture(name));
+        board.Cheer = w.Assets.Clip("voice/cheer_row");
         var keeper = Footprints.Build(w, frame, SceneNames.Puzzle, PuzzleBoard.Ladder, FootprintsX, FootprintsY);
         var level = PuzzleBoard.At(keeper.Level);
         board.Levels = keeper;

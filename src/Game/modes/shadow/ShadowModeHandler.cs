@@ -57,6 +57,7 @@ public sealed class ShadowModeHandler : Behaviour
             c = StartCoroutine(Lankit(ShadowRules.PromptAfterWrong));
             isClick = false;
             soundManager.SoundPlay(soundManager.Wrong);
+            Nudge.Shake(tapped.gameObject);
             return;
         }
 
