@@ -1,10 +1,13 @@
 #!/usr/bin/python3
 """Interface art of Bright Steps, drawn here as SVG: buttons, switches, panels, stars, padlock,
-pencils, hands, bars, swatch frame, number tiles, mode pictures, bee, particles, backgrounds,
+pencils, hands, bars, swatch frame, number tiles, bee, particles, backgrounds,
 logo and title, and the colour game's swatches and sweets.
 
 Made from: nothing but this script (our own drawings). Text (digits, letters, title) is set in
 SIL Andika, found by rsvg-convert through fontconfig (Debian package fonts-sil-andika).
+
+The mode panel's tiles are drawn in each mode's folder (src/Game/modes/<mode>/tile.svg) and
+rasterised by tools/draw-tiles.py.
 
 Writes: tools/svg/{ui,bg,fx,colour}/*.svg (kept in git, so the drawings can be read and edited)
         assets/pictures/{ui,bg,fx,colour}/*.png (rasterised with librsvg2-bin's rsvg-convert)
@@ -237,76 +240,6 @@ def tiles():
 
 
 # ---------------------------------------------------------------- mode pictures
-def block(x, y, s, c, letter):
-    return (f'<rect x="{x}" y="{y + 6}" width="{s}" height="{s}" rx="14" fill="{dark(c, 0.28)}"/>'
-            f'<rect x="{x}" y="{y}" width="{s}" height="{s}" rx="14" fill="{c}"/>'
-            f'<rect x="{x + 9}" y="{y + 9}" width="{s - 18}" height="{s - 18}" rx="9" fill="{light(c, 0.6)}"/>'
-            f'<text x="{x + s / 2}" y="{y + s * 0.78}" text-anchor="middle" font-family="{FONT}" '
-            f'font-weight="bold" font-size="{s * 0.7}" fill="{dark(c, 0.35)}">{letter}</text>')
-
-
-def jigsaw(x, y, s, c, right=True, top=True):
-    k = s * 0.2
-    parts = f'<rect x="{x}" y="{y}" width="{s}" height="{s}" rx="10" fill="{c}"/>'
-    if right:
-        parts += f'<circle cx="{x + s + k * 0.6}" cy="{y + s / 2}" r="{k}" fill="{c}"/>'
-    if top:
-        parts += f'<circle cx="{x + s / 2}" cy="{y - k * 0.6}" r="{k}" fill="{c}"/>'
-    return parts
-
-
-def modes():
-    emit("ui", "mode_alphabet", 256, 256,
-         block(28, 122, 96, "#ff6f6f", "A") + block(132, 122, 96, "#3ea6f2", "B") + block(80, 22, 96, "#45c467", "C"))
-    beads = ""
-    cols = ["#f24b4b", "#ffb51f", "#3ea6f2"]
-    for row, (cy, n) in enumerate(((78, 1), (128, 2), (178, 3))):
-        beads += f'<rect x="40" y="{cy - 3}" width="176" height="6" fill="#b07a4a"/>'
-        for i in range(n):
-            bx = 66 + i * 34
-            beads += (f'<ellipse cx="{bx}" cy="{cy}" rx="16" ry="18" fill="{cols[row]}"/>'
-                      f'<ellipse cx="{bx - 5}" cy="{cy - 7}" rx="5" ry="4" fill="#ffffff" opacity="0.6"/>')
-    emit("ui", "mode_counting", 256, 256,
-         '<rect x="22" y="34" width="212" height="196" rx="22" fill="#8a5a32"/>'
-         '<rect x="36" y="48" width="184" height="168" rx="12" fill="#fff4dc"/>' + beads +
-         f'<text x="196" y="208" text-anchor="middle" font-family="{FONT}" font-weight="bold" font-size="54" fill="{INK}">3</text>')
-    emit("ui", "mode_puzzle", 256, 256,
-         f'<g transform="translate(0,6)">{jigsaw(34, 98, 96, dark("#ffb51f", 0.25))}</g>{jigsaw(34, 98, 96, "#ffb51f")}'
-         f'<g transform="rotate(12 178 110)"><g transform="translate(0,6)">{jigsaw(130, 62, 96, dark("#3ea6f2", 0.25), right=False)}</g>'
-         f'{jigsaw(130, 62, 96, "#3ea6f2", right=False)}'
-         f'<circle cx="130" cy="110" r="20" fill="#ffffff" opacity="0"/></g>'
-         f'<ellipse cx="66" cy="128" rx="12" ry="8" fill="#ffffff" opacity="0.5"/>')
-    cat = ('<path d="M-52,-20 L-60,-84 L-16,-52 Q0,-58 16,-52 L60,-84 L52,-20 Q70,10 56,40 '
-           'Q30,72 0,72 Q-30,72 -56,40 Q-70,10 -52,-20 Z"/>')
-    emit("ui", "mode_shadow", 256, 256,
-         f'<g transform="translate(162,138)" fill="#3b2d4f" opacity="0.9">{cat}</g>'
-         f'<g transform="translate(96,130)" fill="#ff9a2f">{cat}'
-         '<circle cx="-22" cy="4" r="10" fill="#3b2d4f"/><circle cx="22" cy="4" r="10" fill="#3b2d4f"/>'
-         '<circle cx="-19" cy="0" r="3" fill="#ffffff"/><circle cx="25" cy="0" r="3" fill="#ffffff"/>'
-         '<path d="M-8,24 Q0,32 8,24" fill="none" stroke="#3b2d4f" stroke-width="5" stroke-linecap="round"/>'
-         '<path d="M-46,-30 L-50,-64 L-26,-46 Z" fill="#ffc9a0"/><path d="M46,-30 L50,-64 L26,-46 Z" fill="#ffc9a0"/></g>')
-    back = ('<rect x="0" y="0" width="110" height="150" rx="16" fill="#9a72f0"/>'
-            '<rect x="10" y="10" width="90" height="130" rx="10" fill="none" stroke="#ffffff" stroke-width="5" opacity="0.7"/>'
-            f'<polygon points="{star_points(55, 75, 26, 11)}" fill="#ffffff" opacity="0.8"/>')
-    face = ('<rect x="0" y="0" width="110" height="150" rx="16" fill="#ffffff" stroke="#3ea6f2" stroke-width="6"/>'
-            f'<path d="{heart_path(55, 78, 30)}" fill="#f24b4b"/>')
-    emit("ui", "mode_memory", 256, 256,
-         f'<g transform="translate(30,60) rotate(-12)"><g transform="translate(0,6)" opacity="0.3"><rect width="110" height="150" rx="16"/></g>{back}</g>'
-         f'<g transform="translate(118,46) rotate(10)"><g transform="translate(0,6)" opacity="0.3"><rect width="110" height="150" rx="16"/></g>{face}</g>')
-    blobs = "".join(f'<circle cx="{x}" cy="{y}" r="19" fill="{c}"/>' for x, y, c in (
-        (80, 96, "#f24b4b"), (124, 72, "#ffd21f"), (172, 84, "#45c467"), (196, 130, "#3a8ff0"), (72, 146, "#9b5de5")))
-    emit("ui", "mode_colour", 256, 256,
-         '<path d="M128,34 C60,34 20,80 24,136 C28,196 80,226 124,222 C150,220 150,196 140,182 '
-         'C130,166 140,152 160,154 C200,158 236,140 234,104 C232,62 190,34 128,34 Z" fill="#c98b52"/>'
-         '<path d="M128,28 C60,28 20,74 24,130 C28,190 80,220 124,216 C150,214 150,190 140,176 '
-         'C130,160 140,146 160,148 C200,152 236,134 234,98 C232,56 190,28 128,28 Z" fill="#f0bf86"/>'
-         + blobs +
-         '<circle cx="124" cy="176" r="14" fill="#ffffff" opacity="0.0"/>'
-         '<g transform="rotate(40 190 190)"><rect x="182" y="130" width="16" height="90" rx="8" fill="#ff7d6b"/>'
-         '<rect x="182" y="120" width="16" height="18" fill="#c9ccd6"/>'
-         '<path d="M182,120 Q190,90 198,120 Z" fill="#3b2d4f"/></g>')
-
-
 def card_back():
     pattern = "".join(f'<polygon points="{star_points(x, y, 9, 4)}" fill="#ffffff" opacity="0.35"/>'
                       for x in range(30, 200, 35) for y in range(30, 200, 35) if (x + y) % 70 == 60)
@@ -481,7 +414,7 @@ def colour_game():
 
 def main():
     buttons(); panels(); stars(); padlock(); pencils(); hands(); bars(); tiles()
-    modes(); card_back(); bee(); particles(); backgrounds(); logo_title(); colour_game()
+    card_back(); bee(); particles(); backgrounds(); logo_title(); colour_game()
     print("interface pictures:", len(OUT))
 
 

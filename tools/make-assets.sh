@@ -17,6 +17,7 @@ here="$(cd "$(dirname "$0")" && pwd)"
 cd "$here"
 ./make-emoji.py
 ./draw-ui.py
+./draw-tiles.py
 ./draw-heroes.py
 ./make-fonts.sh
 ./make-sounds.py

@@ -96,6 +96,7 @@ public sealed class DesktopHost
         {
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
+            if (_script != null) _script.Locate = ShownCentre;
             // BRIGHTSTEPS_PRESENT=swap keeps to swapping whole frames (for comparing the two ways)
             if (Environment.GetEnvironmentVariable("BRIGHTSTEPS_PRESENT") != "swap")
                 _presenter = SubBufferPresent.TryCreate();
@@ -516,5 +517,22 @@ public sealed class DesktopHost
             };
         }
         return map;
+    }
+
+    /// <summary>The canvas point at the centre of the first shown object of that name (a script's click-object).</summary>
+    private Vector2? ShownCentre(string name)
+    {
+        static GameObject? Shown(GameObject o, string name)
+        {
+            if (o.IsDestroyed || !o.ActiveSelf) return null;
+            if (o.Name == name) return o;
+            for (int i = 0; i < o.ChildCount; i++)
+                if (Shown(o.GetChild(i), name) is { } found) return found;
+            return null;
+        }
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (Shown(roots[i], name) is { } o) return Camera.ToCanvas(o.Position, _world.MainCamera);
+        return null;
     }
 }

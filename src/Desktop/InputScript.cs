@@ -13,6 +13,8 @@ namespace BrightSteps.Desktop;
 ///                          # wait for the same text waits for its second line, and so on
 /// screenshot home          # saves home.png in the screenshot folder
 /// click 960 760            # press and release at a canvas point (1920 × 1080, y down)
+/// click-object Mode Puzzle # press and release at the screen centre of the shown object of that name,
+///                          # waiting up to 10 s for it to be shown
 /// press 300 500 / move 600 500 / release
 /// key escape               # escape, f11, enter or space
 /// resize 1024 768          # window size in pixels; done once the window has taken that size
@@ -36,6 +38,15 @@ public sealed class InputScript
     private readonly Dictionary<string, int> _waitedFor = new(StringComparer.Ordinal);
 
     public InputScript(List<ScriptCommand> commands) => _commands = commands;
+
+    /// <summary>How long a click-object waits for its object to be shown before the script gives up.</summary>
+    public const double ObjectSeconds = 10.0;
+
+    /// <summary>
+    /// Set by the host: the canvas point at the centre of the shown object of that name, or null while there
+    /// is none.
+    /// </summary>
+    public Func<string, Vector2?>? Locate { get; set; }
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
     public bool Finished => _next >= _commands.Count;
@@ -85,6 +96,8 @@ public sealed class InputScript
                 "screenshot" when parts.Length == 2 && IsFileName(parts[1]) => new ScriptCommand(ScriptCommandKind.Screenshot, n) { Text = parts[1] },
                 "screenshot" => throw Bad(n, "screenshot wants one name made of letters, digits, '-' or '_'"),
                 "click" => new ScriptCommand(ScriptCommandKind.Click, n) { Point = PointAt(parts, n, verb) },
+                "click-object" when parts.Length >= 2 => new ScriptCommand(ScriptCommandKind.ClickObject, n) { Text = string.Join(' ', parts[1..]) },
+                "click-object" => throw Bad(n, "click-object wants the name of an object"),
                 "press" => new ScriptCommand(ScriptCommandKind.Press, n) { Point = PointAt(parts, n, verb) },
                 "move" => new ScriptCommand(ScriptCommandKind.Move, n) { Point = PointAt(parts, n, verb) },
                 "release" => new ScriptCommand(ScriptCommandKind.Release, n),
@@ -176,6 +189,26 @@ public sealed class InputScript
                     Pressed = _phaseFrames is 1 or 2;
                     if (_phaseFrames < 3) return;
                     break;
+                case ScriptCommandKind.ClickObject:
+                    // the object is looked for until it is shown, then clicked like a point
+                    if (_phaseFrames == 0 || _clickAt == null)
+                    {
+                        _clickAt = Locate?.Invoke(c.Text);
+                        if (_clickAt == null)
+                        {
+                            if (now - _phaseStart < ObjectSeconds) return;
+                            Failure = $"script line {c.Line}: no object \"{c.Text}\" shown within {ObjectSeconds} s";
+                            QuitRequested = true;
+                            return;
+                        }
+                        _clickFrom = _phaseFrames;
+                    }
+                    int held = _phaseFrames - _clickFrom;
+                    Pointer = _clickAt.Value;
+                    Pressed = held is 1 or 2;
+                    if (held < 3) return;
+                    _clickAt = null;
+                    break;
                 case ScriptCommandKind.Press:
                     Pointer = c.Point;
                     Pressed = true;
@@ -226,12 +259,14 @@ public sealed class InputScript
             // A press, move or release has to reach the game before the next command changes it again; so
             // does the lift of a click, which must happen where the click was, not where the next one goes.
             if (c.Kind is ScriptCommandKind.Press or ScriptCommandKind.Move or ScriptCommandKind.Release) return;
-            if (c.Kind == ScriptCommandKind.Click && !Finished && _commands[_next].Kind is ScriptCommandKind.Click
-                    or ScriptCommandKind.Press or ScriptCommandKind.Move) return;
+            if (c.Kind is ScriptCommandKind.Click or ScriptCommandKind.ClickObject && !Finished && _commands[_next].Kind is ScriptCommandKind.Click
+                    or ScriptCommandKind.ClickObject or ScriptCommandKind.Press or ScriptCommandKind.Move) return;
         }
     }
 
     private int _timingFrames;
+    private Vector2? _clickAt;
+    private int _clickFrom;
 
     /// <summary>
     /// The host's own work on the frame just finished (stepping the game, building the draw list, painting

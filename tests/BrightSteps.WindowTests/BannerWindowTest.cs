@@ -15,16 +15,16 @@ public sealed class BannerWindowTest(ITestOutputHelper output) : IDisposable
         wait-log 20 HandleAdLoaded event received.
         resize 400 700
         screenshot home-400x700
-        click 960 760
-        click 560 450
+        click-object Play
+        click-object Mode Letters
         # the set picker: the capitals
         wait-log 20 Scene loaded: Letters
-        click 520 600
+        click-object ABC
         wait-log 20 Scene loaded: Alphabet Scene
         screenshot alphabet-400x700
         # the level page's back button, right under the top of the canvas, makes the advert offer: the card
         # comes up (the way home waits beneath it until it is closed)
-        click 120 200
+        click-object BackButton
         wait-log 20 show interstitial
         screenshot card-400x700
         quit

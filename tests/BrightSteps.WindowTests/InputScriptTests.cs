@@ -13,6 +13,7 @@ public class InputScriptTests
     [InlineData("wait-log Awake", 1, "time limit")]
     [InlineData("screenshot ../home", 1, "one name")]
     [InlineData("key tab", 1, "unknown key 'tab'")]
+    [InlineData("click-object", 1, "name of an object")]
     [InlineData("wait 1\njump 3 4", 2, "unknown command 'jump'")]
     public void Bad_lines_are_named_with_their_number(string text, int line, string reason)
     {
@@ -78,6 +79,29 @@ public class InputScriptTests
         s.Tick(5 / 60.0, _ => 0);
         Assert.Null(s.ScreenshotRequest);
         Assert.True(s.Finished);
+    }
+
+    [Fact]
+    public void A_click_on_an_object_waits_for_it_to_be_shown_clicks_its_centre_and_gives_up_in_time()
+    {
+        var s = InputScript.Parse("click-object Mode Puzzle\nclick-object Nowhere");
+        var centre = new Vector2(1360, 440);
+        int looked = 0;
+        s.Locate = name => name == "Mode Puzzle" && ++looked > 2 ? centre : null;
+        var frames = new List<(Vector2, bool)>();
+        for (int f = 0; f < 6; f++)
+        {
+            s.Tick(f / 60.0, _ => 0);
+            frames.Add((s.Pointer, s.Pressed));
+        }
+        var start = new Vector2(960, 540);
+        // two frames without the object, then the click at its centre as a click at a point goes
+        Assert.Equal([(start, false), (start, false), (centre, false), (centre, true), (centre, true), (centre, false)], frames);
+        s.Tick(1.0, _ => 0);
+        Assert.False(s.QuitRequested);
+        s.Tick(1.0 + InputScript.ObjectSeconds, _ => 0);
+        Assert.True(s.QuitRequested);
+        Assert.Equal("script line 2: no object \"Nowhere\" shown within 10 s", s.Failure);
     }
 
     [Fact]

@@ -14,18 +14,18 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
     private const string Script = """
         wait-log 40 Scene loaded: Home
         wait 1
-        click 960 760
+        click-object Play
         wait 1
         # the level page: its bee flies
-        click 560 440
+        click-object Mode Letters
         # the set picker: the capitals
         wait-log 20 Scene loaded: Letters
-        click 520 600
+        click-object ABC
         wait-log 20 Scene loaded: Alphabet Scene
         wait 1.5
         screenshot level
         # letter A: the guide hand and the time bar move
-        click 175 465
+        click-object Letter A
         wait-log 15 Colorful Pencils
         wait 1.5
         screenshot letter
@@ -46,14 +46,14 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
         wait-log 20 Scene loaded: Home
         wait 1
         # counting and colours open on their first-play hints, a finger moving
-        click 960 440
+        click-object Mode Counting
         wait-log 20 Scene loaded: Counting
         wait 1.5
         screenshot counting
         key escape
         wait-log 20 Scene loaded: Home
         wait 1
-        click 1360 770
+        click-object Mode Colour
         wait-log 20 Scene loaded: Colour
         wait 1.5
         screenshot colour

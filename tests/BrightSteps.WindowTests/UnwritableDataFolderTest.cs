@@ -18,14 +18,14 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
     private const string Script = """
         wait-log 40 Scene loaded: Home
         screenshot home
-        click 960 760
+        click-object Play
         screenshot mode-panel
-        click 560 450
+        click-object Mode Letters
         # the set picker: the capitals
         wait-log 20 Scene loaded: Letters
-        click 520 600
+        click-object ABC
         wait-log 20 Scene loaded: Alphabet Scene
-        click 175 465
+        click-object Letter A
         wait-log 15 Colorful Pencils
         screenshot letter
         press 960 285
@@ -41,8 +41,8 @@ public sealed class UnwritableDataFolderTest(ITestOutputHelper output) : IDispos
         wait-log 20 Scene loaded: Home
         key escape
         wait-log 15 No
-        click 130 200
-        click 800 650
+        click-object Exit
+        click-object Yes
         wait 10
         """;
 

@@ -10,7 +10,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-window-").FullName;
 
-    // Easy to edit as the game grows: a line per step, points in reference-canvas pixels (1920 × 1080).
+    // Easy to edit as the game grows: a line per step; buttons are clicked by their objects' names, the
+    // finger's tracing goes through reference-canvas pixels (1920 × 1080).
     // Steps wait on the game, not the clock: a scene change waits for the engine's "Scene loaded: …" line, a
     // click's effect is drawn on the frame the finger lifts (the screenshot that follows shows it), and a
     // resize waits until the window has the size. The one wait in seconds lets the tracing sparkles fade.
@@ -18,17 +19,17 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         wait-log 40 Scene loaded: Home
         screenshot home
         # the home menu's Play button opens the mode panel
-        click 960 760
+        click-object Play
         screenshot mode-panel
         # Letters, the first button of the panel, opens the alphabet's level page
-        click 560 450
+        click-object Mode Letters
         # the set picker: the capitals
         wait-log 20 Scene loaded: Letters
-        click 520 600
+        click-object ABC
         wait-log 20 Scene loaded: Alphabet Scene
         screenshot alphabet
         # letter A, the only open one, opens the play screen
-        click 175 465
+        click-object Letter A
         wait-log 15 Colorful Pencils
         screenshot letter
         # half of A's first stroke, traced with the finger held down
@@ -50,40 +51,40 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         wait-log 20 Scene loaded: Home
         screenshot home-mode-panel
         # Shadows, the fourth button of the panel, opens the shadow game; its back key leads home to the panel
-        click 560 770
+        click-object Mode Shadow
         wait-log 10 Scene loaded: Shadow
         screenshot shadow
         key escape
         wait-log 10 Scene loaded: Home
         # Puzzle, the third button of the panel, opens a board of five outlines and five pieces
-        click 1360 440
+        click-object Mode Puzzle
         wait-log 20 Scene loaded: Puzzle
         screenshot puzzle
         # the back key goes home on the mode panel
         key escape
         wait-log 20 Scene loaded: Home
         # Counting, the second button of the panel: on the first visit its hint shows; Start closes it
-        click 960 450
+        click-object Mode Counting
         wait-log 20 Scene loaded: Counting
         screenshot counting-hint
-        click 960 800
+        click-object Start
         screenshot counting
         # its back button goes home on the mode panel
-        click 120 200
+        click-object BackButton
         wait-log 20 Scene loaded: Home
         # Colours, the sixth button of the panel: its hint first, then Tubbo waiting for the sweets
-        click 1360 770
+        click-object Mode Colour
         wait-log 20 Scene loaded: Colour
         screenshot colour-hint
-        click 960 800
+        click-object Start
         screenshot colour
-        click 120 200
+        click-object BackButton
         wait-log 20 Scene loaded: Home
         # Memory, the fifth button of the panel, opens its board-size picker; the smallest board has six cards
-        click 960 770
+        click-object Mode Memory
         wait-log 20 Scene loaded: Memory
         screenshot memory-picker
-        click 560 600
+        click-object Size 6
         wait-log 20 Scene loaded: Memory 6
         screenshot memory
         key escape
@@ -97,14 +98,14 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         wait-log 15 No
         screenshot home-again
         # the child asks to leave; the back key answers No
-        click 130 200
+        click-object Exit
         screenshot exit-question
         key escape
         screenshot exit-question-closed
         # asked again, the child says yes: the game ends by itself long before this wait runs out
-        click 130 200
+        click-object Exit
         screenshot exit-question-again
-        click 800 650
+        click-object Yes
         wait 10
         """;
 

@@ -61,19 +61,7 @@ public static class HomeScene
         Ui.Rect(w, "Dimmer", modePanel, 960, 540, 1920, 1080, new Color(0.12f, 0.1f, 0.3f, 0.5f));
         Ui.Image(w, "Panel", modePanel, "ui/panel", 960, 600, 1560, 900).preserveAspect = false;
         Ui.Label(w, "Heading", modePanel, "Pick a game!", 960, 230, 1000, 130, TextType.Heading);
-        var modes = ModeTable.All;
-        for (int i = 0; i < modes.Length; i++)
-        {
-            var row = modes[i];
-            string scene = row.Scene, pic = row.Picture, caption = row.Caption;
-            float x = 560 + (i % 3) * 400;
-            float y = 440 + (i / 3) * 330;
-            var b = Btn("Mode " + scene, modePanel, pic, x, y, 250, () => home.SceneLoad(scene));
-            // a mode still being made shows greyed out and cannot be pressed
-            b.interactable = row.IsBuilt;
-            var label = Ui.Label(w, "Caption", b.gameObject, caption, x, y + 155, 360, 80, TextType.ButtonText);
-            if (!b.interactable) label.color = label.color.WithAlpha(0.45f);
-        }
+        ModePanel.BuildTiles(w, modePanel, ModeTable.All, home.SceneLoad, Btn);
         // closing the panel is plain scene wiring
         Btn("Close", modePanel, "ui/btn_close", 1660, 230, 140, () => modePanel.SetActive(false));
 

@@ -9,6 +9,19 @@ public class AssetTests
     private static readonly AssetCatalog Catalog = new(AssetCatalog.Locate());
 
     [Fact]
+    public void Every_mode_folder_draws_its_own_tile_and_its_row_shows_that_picture()
+    {
+        var modes = Path.Combine(Path.GetDirectoryName(Catalog.Root)!, "src", "Game", "modes");
+        var folders = Directory.GetDirectories(modes).Select(Path.GetFileName).Where(f => f != "template").ToList();
+        Assert.Equal(folders.Order(), ModeTable.All.Select(r => r.Picture["ui/mode_".Length..]).Order());
+        foreach (var row in ModeTable.All)
+        {
+            Assert.True(File.Exists(Path.Combine(modes, row.Picture["ui/mode_".Length..], "tile.svg")), $"{row.Scene}: no tile.svg in its folder");
+            Assert.True(Catalog.Has(row.Picture), $"{row.Scene}: {row.Picture} is not in the manifest");
+        }
+    }
+
+    [Fact]
     public void Every_picture_decodes_at_its_listed_size_and_stays_small()
     {
         var pictures = Catalog.Entries.Where(e => e.Kind == "picture").ToList();

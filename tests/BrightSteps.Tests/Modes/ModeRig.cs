@@ -67,7 +67,10 @@ internal sealed class ModeRig
     public void OpenFromHome(string scene)
     {
         if (!Host.Find("Mode_Panel")!.ActiveSelf) Host.Click("Play");
-        Host.Click("Mode " + scene);
+        var tile = Object("Mode " + scene);
+        // a tile past the first page of the panel is reached with the page arrow, as a child reaches it
+        for (int i = 0; i < ModeTable.All.Length && !tile.ActiveInHierarchy; i++) Host.Click("Page Next");
+        Host.Click(tile);
         if (!Host.RunUntilScene(scene, 2f)) throw new InvalidOperationException($"the tile of '{scene}' did not open it (scene is '{Host.Scene}')");
         Host.Step();
     }

@@ -1,0 +1,71 @@
+using BrightSteps.Engine;
+using BrightSteps.Game;
+
+namespace BrightSteps.Tests.Shell;
+
+public class ModePanelLayoutTests
+{
+    [Fact]
+    public void One_to_twelve_tiles_lie_inside_the_panel_apart_from_each_other_and_the_arrows_and_page_past_six()
+    {
+        var c = ModePanelLayout.PanelCentre;
+        var half = ModePanelLayout.PanelSize / 2;
+        // below the heading and the close button, inside the panel picture's edge
+        float left = c.X - half.X, right = c.X + half.X, top = 300f, bottom = c.Y + half.Y;
+        float arrow = ModePanelLayout.ArrowSize / 2;
+        for (int n = 1; n <= 12; n++)
+        {
+            var places = ModePanelLayout.Lay(n);
+            Assert.Equal(n, places.Length);
+            Assert.Equal(n <= 6 ? 1 : 2, ModePanelLayout.Pages(n));
+            for (int i = 0; i < n; i++)
+            {
+                var p = places[i];
+                Assert.Equal(i / ModePanelLayout.PerPage, p.Page);
+                var b = ModePanelLayout.Bounds(p);
+                Assert.True(b.Left >= left && b.Right <= right && b.Top >= top && b.Bottom <= bottom, $"{n} tiles: tile {i} at {p} leaves the panel");
+                Assert.True(b.Left > ModePanelLayout.BackArrowX + arrow && b.Right < ModePanelLayout.NextArrowX - arrow, $"{n} tiles: tile {i} under an arrow");
+                for (int j = 0; j < i; j++)
+                {
+                    if (places[j].Page != p.Page) continue;
+                    var o = ModePanelLayout.Bounds(places[j]);
+                    Assert.True(b.Left >= o.Right || o.Left >= b.Right || b.Top >= o.Bottom || o.Top >= b.Bottom, $"{n} tiles: tiles {j} and {i} overlap");
+                }
+            }
+        }
+        // the six of today stand where they always stood
+        Assert.Equal([(560f, 440f), (960f, 440f), (1360f, 440f), (560f, 770f), (960f, 770f), (1360f, 770f)],
+            ModePanelLayout.Lay(6).Select(p => (p.X, p.Y)));
+        Assert.True(ModePanelLayout.BackArrowX - arrow >= left && ModePanelLayout.NextArrowX + arrow <= right);
+    }
+
+    [Fact]
+    public void Past_one_page_the_arrows_turn_the_pages_and_show_only_where_there_is_one()
+    {
+        var extra = Enumerable.Range(1, 3).Select(i => new ModeRow("Extra " + i, "ui/mode_puzzle", "Extra " + i, null)).ToArray();
+        var h = new HeadlessHost(new BrightStepsGame(), new HeadlessOptions
+        {
+            Setup = w => w.Scenes.Register("Many", x =>
+            {
+                var panel = Ui.Node(x, "Mode_Panel", null, 960, 540, 1920, 1080);
+                Ui.MainCamera(x);
+                ModePanel.BuildTiles(x, panel, [.. ModeTable.All, .. extra], x.Scenes.LoadScene, (name, parent, pic, px, py, size, act) =>
+                {
+                    var b = Ui.Button(x, name, parent, pic, px, py, size);
+                    b.onClick.AddListener(act);
+                    return b;
+                });
+            }),
+        }, "Many");
+        bool Shown(string name) => h.Find(name)!.ActiveInHierarchy;
+        Assert.True(Shown("Mode " + ModeTable.All[0].Scene));
+        Assert.False(Shown("Mode Extra 1"));
+        Assert.False(Shown("Page Back"));
+        h.Click("Page Next");
+        Assert.True(Shown("Mode Extra 3"));
+        Assert.False(Shown("Mode " + ModeTable.All[0].Scene));
+        Assert.False(Shown("Page Next"));
+        h.Click("Page Back");
+        Assert.True(Shown("Mode " + ModeTable.All[0].Scene));
+    }
+}
