@@ -21,16 +21,9 @@ public static class Footprints
     public static LevelKeeper Build(World w, ModeScene frame, string scene, Ladder ladder, float x, float y, int? level = null)
     {
         var prefs = w.Prefs;
-        int current = level ?? LevelLadder.Current(prefs, scene, ladder);
+        var keeper = Keeper(w, frame, scene, ladder, level ?? LevelLadder.Current(prefs, scene, ladder));
+        int current = keeper.Level;
         bool pinned = LevelLadder.Pinned(prefs, scene, ladder) != 0;
-
-        var keeperObj = w.CreateObject("LevelKeeper");
-        var keeper = keeperObj.AddComponent<LevelKeeper>();
-        keeper.Scene = scene;
-        keeper.Ladder = ladder;
-        keeper.Flow = frame.Flow;
-        keeper.Sound = frame.Sound;
-        keeper.Level = current;
 
         float width = Step * ladder.Levels + 24f;
         var row = Ui.Image(w, "Footprints", null, null, x, y, width, 86f, Pad);
@@ -61,8 +54,20 @@ public static class Footprints
         return keeper;
     }
 
+    /// <summary>The keeper alone, for a screen that shows its level otherwise (a memory board: its size).</summary>
+    public static LevelKeeper Keeper(World w, ModeScene frame, string scene, Ladder ladder, int level)
+    {
+        var keeper = w.CreateObject("LevelKeeper").AddComponent<LevelKeeper>();
+        keeper.Scene = scene;
+        keeper.Ladder = ladder;
+        keeper.Flow = frame.Flow;
+        keeper.Sound = frame.Sound;
+        keeper.Level = level;
+        return keeper;
+    }
+
     /// <summary>A little foot: a sole and three toes, drawn from rounded shapes.</summary>
-    private static GameObject Foot(World w, GameObject parent, string name, float x, float y, float scale, Color colour, bool right)
+    public static GameObject Foot(World w, GameObject parent, string name, float x, float y, float scale, Color colour, bool right)
     {
         var foot = Ui.Node(w, name, parent, x, y, 50f * scale, 74f * scale);
         float s = scale;

@@ -41,10 +41,13 @@ public static class MemoryScene
     {
         var frame = ModeScene.Build(w, "bg/memory", []);
         Ui.Label(w, "Heading", null, "How many cards?", 960, 230, 1100, 130, TextType.Heading);
+        int suggested = LevelLadder.Current(w.Prefs, MemoryBoard.LevelScene, MemoryBoard.Ladder);
         for (int i = 0; i < Boards.Length; i++)
         {
             var (scene, cards, caption) = Boards[i];
             float x = 520 + i * 440;
+            // the board the game suggests: a warm rim behind its tile
+            if (i + 1 == suggested) Ui.Image(w, "Suggested", null, null, x, 600, 416, 516, SuggestRim).cornerRadius = 56;
             var tile = Ui.Rect(w, "Size " + cards, null, x, 600, 380, 480, Color.FromHex("#fff6fb"), 40);
             var button = tile.gameObject.AddComponent<Button>();
             var sm = frame.Sound;
@@ -55,8 +58,19 @@ public static class MemoryScene
             });
             MiniBoard(w, tile.gameObject, cards, x, 560);
             Ui.Label(w, "Caption", tile.gameObject, caption, x, 770, 360, 90, TextType.ButtonText);
+            if (i + 1 == suggested) Badge(w, tile.gameObject, x, 600 - 250);
         }
     }
+
+    /// <summary>On the suggested board's tile: a footprint, the mark of the levels, on a white badge.</summary>
+    private static void Badge(World w, GameObject tile, float x, float y)
+    {
+        var badge = Ui.Image(w, "Badge", tile, null, x, y, 112, 112, Color.white);
+        badge.cornerRadius = 56;
+        Footprints.Foot(w, badge.gameObject, "Footprint", x, y + 4, 1.1f, SuggestRim, true);
+    }
+
+    private static readonly Color SuggestRim = Ui.Hex("#FF8A3D");
 
     /// <summary>The board size drawn as small card backs in the board's own grid shape.</summary>
     private static void MiniBoard(World w, GameObject tile, int cards, float x, float y)
@@ -101,6 +115,9 @@ public static class MemoryScene
         board.animatorTubbo = tubboAnim;
         board.GOTransform = gridObj;
         board.blockCount = cards;
+        int level = 1;
+        for (int i = 0; i < Boards.Length; i++) if (Boards[i].Cards == cards) level = i + 1;
+        board.Levels = Footprints.Keeper(w, frame, MemoryBoard.LevelScene, MemoryBoard.Ladder, level);
         board.BlockPrefab = new Template("Card", root => Card(w, root, cell));
         for (int n = 1; n <= Pictures; n++)
             board.Pics_Handler.Add(new ImageManager { pic = a.Picture("memory/" + n), index = n });

@@ -52,19 +52,14 @@ public sealed class UIManager : Behaviour
             TotalGO.Add(card);
             Pair2.Add(card);
         }
-        for (int i = 0; i < GOTransform.ChildCount; i++)
-        {
-            int r = Random.Range(0, Pair2.Count);
-            NewPair.Add(Pair2[r]);
-            Pair2.RemoveAt(r);
-        }
+        var order = MemoryBoard.Shuffle(Random, Pair2.Count);
+        for (int i = 0; i < order.Length; i++) NewPair.Add(Pair2[order[i]]);
+        Pair2.Clear();
         for (int p = 0; p < NewPair.Count; p++)
         {
             if (p % 2 == 0)
             {
-                int q;
-                do q = Random.Range(0, Pics_Handler.Count);
-                while (Pics_Handler[q].isUsed);
+                int q = MemoryBoard.DrawPicture(Random, Pics_Handler.Count, i => Pics_Handler[i].isUsed);
                 intassignImageIndex = q;
                 Pics_Handler[q].isUsed = true;
             }
@@ -79,8 +74,18 @@ public sealed class UIManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>This game's account for the level rule (none in a scene built without it).</summary>
+    public LevelKeeper? Levels { get; set; }
+    public MemoryBoard Board { get; } = new();
+
     public IEnumerator Visiblehide()
     {
+        if (TempGO.Count == 2)
+        {
+            Levels?.Moved();
+            if (Board.WrongPair(TotalGO.IndexOf(TempGO[0]), PictureOf(TempGO[0]), TotalGO.IndexOf(TempGO[1]), PictureOf(TempGO[1])))
+                Levels?.Mistake();
+        }
         yield return new WaitForSeconds(MemoryRules.WrongPairSeconds);
         soundManager.SoundPlay(soundManager.Wrong);
         foreach (var card in TempGO)
@@ -92,8 +97,11 @@ public sealed class UIManager : Behaviour
         touchEnable = false;
     }
 
+    private static int PictureOf(GameObject card) => card.GetComponentInChildren<PictureManager>(includeInactive: true)?.pic_index ?? -1;
+
     public void MemoryDone(int index)
     {
+        Levels?.Moved();
         int line = MemoryRules.VoiceLine(index);
         if (line >= 0) soundManager.TubboSoundPlay(soundManager.tubboSound[line]);
         int found = 0;
