@@ -1,3 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text;
 using BrightSteps.Desktop;
 
 namespace BrightSteps.WindowTests;
@@ -5,62 +9,145 @@ namespace BrightSteps.WindowTests;
 public sealed class DisplayCheckTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-nodisplay-").FullName;
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private readonly List<IDisposable> _servers = new();
+
+    public void Dispose()
+    {
+        foreach (var s in _servers) s.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [Theory]
-    // DISPLAY, WAYLAND_DISPLAY, the X sockets that answer, the problem (null: a window may be tried)
-    [InlineData(null, null, "", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
-    [InlineData("", "wayland-0", "", "DISPLAY is not set, and the window needs an X display")]
-    [InlineData(":0", null, "/tmp/.X11-unix/X0", null)]
-    [InlineData(":21.0", null, "\0/tmp/.X11-unix/X21", null)]
-    [InlineData("unix:5", null, "/tmp/.X11-unix/X5", null)]
-    [InlineData(":7", null, "/tmp/.X11-unix/X0", "the X display :7 does not answer (nothing listens at /tmp/.X11-unix/X7)")]
-    [InlineData("otherhost:0", null, "", null)]
-    [InlineData(":x", null, "", null)]
-    [InlineData(":3.", null, "", null)]
-    public void Tells_why_no_window_can_open(string? display, string? wayland, string answering, string? problem)
+    // DISPLAY, then what it names: "local N.S", "tcp HOST N.S", or the start of the reason it names nothing
+    [InlineData(":0", "local 0.0")]
+    [InlineData(":21.1", "local 21.1")]
+    [InlineData("unix:5", "local 5.0")]
+    [InlineData("unix/:5.0", "local 5.0")]
+    [InlineData("unix/unix:5", "local 5.0")]
+    [InlineData(":0103", "local 103.0")]
+    [InlineData("localhost:51", "tcp localhost 51.0")]
+    [InlineData("tcp/otherhost:10.2", "tcp otherhost 10.2")]
+    [InlineData("inet6/[::1]:7", "tcp ::1 7.0")]
+    [InlineData("::1:7", "tcp ::1 7.0")]
+    [InlineData("[127.0.0.1]:7", "tcp [127.0.0.1] 7.0")] // brackets belong to IPv6 only: no such host
+    [InlineData("garbage", "DISPLAY \"garbage\" is not a display name")]
+    [InlineData("/tmp/.X11-unix/X0", "DISPLAY \"/tmp/.X11-unix/X0\" is not a display name")]
+    [InlineData(":x", "DISPLAY \":x\" is not a display name")]
+    [InlineData(":3.", "DISPLAY \":3.\" is not a display name")]
+    [InlineData(":3.0x", "DISPLAY \":3.0x\" is not a display name")]
+    [InlineData("localhost/unix:3", "DISPLAY \"localhost/unix:3\" names the protocol \"localhost\"")]
+    [InlineData("tcp/:3", "DISPLAY \"tcp/:3\" asks for tcp but names no host")]
+    public void Reads_the_display_name_as_the_X_library_does(string display, string expected)
+    {
+        var name = XDisplayName.Parse(display, out var why);
+        string found = name is { } n ? (n.IsLocal ? $"local {n.Number}.{n.Screen}" : $"tcp {n.LookupHost} {n.Number}.{n.Screen}") : why!;
+        Assert.StartsWith(expected, found);
+    }
+
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData("", "wayland-0", "DISPLAY is not set, and the window needs an X display")]
+    public void Without_DISPLAY_says_what_is_missing(string? display, string? wayland, string problem)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        var found = DisplayCheck.Problem(n => env.GetValueOrDefault(n), path => path == answering);
+        Assert.StartsWith(problem, DisplayCheck.Problem(n => env.GetValueOrDefault(n), TimeSpan.FromSeconds(1)));
+    }
+
+    // how a made-up server behaves: what it sends back to the set-up request (null: nothing, ever)
+    public static TheoryData<string, string, string?> Servers => new()
+    {
+        { "an X server with one screen", ":{0}", null },
+        { "an X server with one screen", ":{0}.0", null },
+        { "an X server with one screen", "unix:{0}", null },
+        { "an X server with one screen", ":{0}.1", "has no screen 1 (it has 1: screen 0)" },
+        { "an X server with one screen", "127.0.0.1:{0}", null },
+        { "an X server with one screen", "tcp/localhost:{0}.0", null },
+        { "an X server that asks for a cookie", ":{0}", "refused the connection (Authorization required, but no authorization protocol specified)" },
+        { "a stopped X server", ":{0}", "took the connection but did not answer within the time allowed" },
+        { "a stopped X server", "localhost:{0}", "took the connection but did not answer within the time allowed" },
+        { "a server that hangs up", ":{0}", "took the connection and closed it without an answer" },
+        { "something that is not an X server", ":{0}", "answers, but not as an X server does" },
+        { "nothing at all", ":{0}", "does not answer (nothing listens at /tmp/.X11-unix/X{0})" },
+        { "nothing at all", "localhost:{0}", "does not answer: nothing listens at localhost port" },
+    };
+
+    [Theory, MemberData(nameof(Servers))]
+    public void Speaks_the_connection_set_up_and_says_what_is_wrong_within_its_deadline(string server, string display, string? problem)
+    {
+        int n = FreeDisplayNumber();
+        if (server != "nothing at all") Serve(server, n, display.Contains("localhost") || display.Contains("127.0.0.1"));
+        var shown = string.Format(display, n);
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = shown, ["HOME"] = _dir };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var found = DisplayCheck.Problem(k => env.GetValueOrDefault(k), TimeSpan.FromSeconds(1));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"the check took {clock.Elapsed}");
         if (problem == null) Assert.Null(found);
-        else Assert.StartsWith(problem, found);
+        else Assert.StartsWith($"the X display {shown} {string.Format(problem, n)}", found);
     }
 
     [Fact]
-    public void Asks_the_socket_itself_whether_a_server_listens()
+    public void Sends_the_cookie_of_the_authority_file_as_the_X_library_would()
     {
-        var file = Path.Combine(_dir, "X9");
-        var abstractName = "\0" + file + "-abstract";
-        var stale = Path.Combine(_dir, "X10");
-        using (Listen(file))
-        using (Listen(abstractName))
-        using (Listen(stale, listen: false))
+        int n = FreeDisplayNumber();
+        var cookie = Enumerable.Range(1, 16).Select(i => (byte)(i * 7)).ToArray();
+        var auth = Path.Combine(_dir, "Xauthority");
+        using (var w = new BinaryWriter(File.Create(auth)))
         {
-            Assert.True(DisplayCheck.CanConnect(file));
-            Assert.True(DisplayCheck.CanConnect(abstractName));
-            // a socket file nobody listens at any more refuses
-            Assert.True(File.Exists(stale));
-            Assert.False(DisplayCheck.CanConnect(stale));
+            // an entry for another display, then the wildcard entry for this one
+            Entry(w, 256, "somewhere", "0", "MIT-MAGIC-COOKIE-1", new byte[16]);
+            Entry(w, 65535, "", n.ToString(), "MIT-MAGIC-COOKIE-1", cookie);
         }
-        Assert.False(DisplayCheck.CanConnect(abstractName));
-        Assert.False(DisplayCheck.CanConnect(Path.Combine(_dir, "none")));
+        var got = Serve("an X server that asks for a cookie", n, tcp: false, expectedCookie: cookie);
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{n}", ["XAUTHORITY"] = auth };
+        Assert.Null(DisplayCheck.Problem(k => env.GetValueOrDefault(k), TimeSpan.FromSeconds(1)));
+        Assert.Equal(cookie, got.Cookie);
     }
 
-    private static System.Net.Sockets.Socket Listen(string path, bool listen = true)
+    private static void Entry(BinaryWriter w, ushort family, string address, string number, string name, byte[] data)
     {
-        var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-        s.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
-        if (listen) s.Listen(1);
-        return s;
+        void Field(byte[] b) { w.Write((byte)(b.Length >> 8)); w.Write((byte)b.Length); w.Write(b); }
+        w.Write((byte)(family >> 8));
+        w.Write((byte)family);
+        Field(Encoding.ASCII.GetBytes(address));
+        Field(Encoding.ASCII.GetBytes(number));
+        Field(Encoding.ASCII.GetBytes(name));
+        Field(data);
     }
 
-    public static TheoryData<string> NoDisplays => new() { "unset", "a display nobody serves" };
+    [NeedsDisplayFact]
+    public void Agrees_with_the_X_library_on_the_real_display_in_every_form()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        var number = XDisplayName.Parse(display, out _)!.Value.Number;
+        int free = FreeDisplayNumber();
+        string[] forms = [$":{number}", $":{number}.0", $":{number}.1", $"unix:{number}", $"unix/:{number}.0", $":0{number}",
+            $":{number}x", "garbage", $"/tmp/.X11-unix/X{number}", $":{free}", $"localhost:{free}", $"tcp/:{number}"];
+        foreach (var form in forms)
+        {
+            var env = new Dictionary<string, string?> { ["DISPLAY"] = form, ["XAUTHORITY"] = Environment.GetEnvironmentVariable("XAUTHORITY"), ["HOME"] = Environment.GetEnvironmentVariable("HOME") };
+            var ours = DisplayCheck.Problem(k => env.GetValueOrDefault(k), TimeSpan.FromSeconds(3));
+            nint opened = XOpenDisplay(form);
+            if (opened != 0) XCloseDisplay(opened);
+            Assert.True((opened != 0) == (ours == null), $"DISPLAY={form}: the X library {(opened != 0 ? "opens it" : "does not")}, the check says {ours ?? "it opens"}");
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
+    public static TheoryData<string> NoDisplays => new() { "unset", "a display nobody serves", "a stopped X server", "a garbled DISPLAY" };
 
     [Theory, MemberData(nameof(NoDisplays))]
     public void The_real_program_says_so_and_exits_with_1_before_touching_the_window_library(string how)
     {
         var env = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = null };
-        if (how != "unset") env["DISPLAY"] = ":" + FreeDisplayNumber();
+        int n = FreeDisplayNumber();
+        if (how == "a stopped X server") Serve(how, n, tcp: false);
+        if (how == "a garbled DISPLAY") env["DISPLAY"] = "localhost:51:x";
+        else if (how != "unset") env["DISPLAY"] = ":" + n;
         using var run = DesktopProcess.Start(["--data-dir", Path.Combine(_dir, "data")], null, withDisplay: how != "unset", env);
         Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not exit");
         Assert.Equal(DisplayCheck.ExitCode, run.ExitCode);
@@ -68,9 +155,92 @@ public sealed class DisplayCheckTests : IDisposable
         Assert.DoesNotContain("GLFW", run.Stderr + run.Stdout);
     }
 
+    private sealed class Served
+    {
+        public byte[]? Cookie;
+    }
+
+    /// <summary>A made-up server at the display's abstract socket name (or its TCP port), answering as told.</summary>
+    private Served Serve(string how, int n, bool tcp, byte[]? expectedCookie = null)
+    {
+        var served = new Served();
+        Socket listener;
+        if (tcp)
+        {
+            listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, XDisplayName.TcpPortBase + n));
+        }
+        else
+        {
+            listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + n));
+        }
+        listener.Listen(4);
+        _servers.Add(listener);
+        if (how == "a stopped X server") return served; // the system takes the connection; nobody reads it
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                while (true)
+                {
+                    using var c = listener.Accept();
+                    if (how == "a server that hangs up") continue;
+                    var request = new byte[12];
+                    int got = 0;
+                    while (got < 12) got += c.Receive(request, got, 12 - got, SocketFlags.None);
+                    int nameLength = request[6] | request[7] << 8, dataLength = request[8] | request[9] << 8;
+                    var rest = new byte[((nameLength + 3) & ~3) + ((dataLength + 3) & ~3)];
+                    got = 0;
+                    while (got < rest.Length) got += c.Receive(rest, got, rest.Length - got, SocketFlags.None);
+                    var cookie = rest.AsSpan((nameLength + 3) & ~3, dataLength).ToArray();
+                    if (dataLength > 0) served.Cookie = cookie;
+                    bool authorised = how != "an X server that asks for a cookie" || (expectedCookie != null && cookie.AsSpan().SequenceEqual(expectedCookie));
+                    c.Send(how == "something that is not an X server" ? Encoding.ASCII.GetBytes("HTTP/1.1 400 Bad Request\r\n\r\n")
+                        : authorised ? SuccessReply() : FailedReply("Authorization required, but no authorization protocol specified"));
+                }
+            }
+            catch (Exception ex) when (ex is SocketException or ObjectDisposedException) { }
+        }) { IsBackground = true };
+        thread.Start();
+        return served;
+    }
+
+    private static byte[] SuccessReply()
+    {
+        // the fixed part of a set-up reply, up to the count of screens (one), padded
+        var r = new byte[8 + 32];
+        r[0] = 1;
+        r[2] = 11;
+        r[6] = 8; // 32 more bytes
+        r[28] = 1;
+        return r;
+    }
+
+    private static byte[] FailedReply(string reason)
+    {
+        var text = Encoding.ASCII.GetBytes(reason);
+        var r = new byte[8 + ((text.Length + 3) & ~3)];
+        r[1] = (byte)text.Length;
+        r[2] = 11;
+        r[6] = (byte)((text.Length + 3) / 4);
+        text.CopyTo(r, 8);
+        return r;
+    }
+
     private static int FreeDisplayNumber()
     {
-        for (int n = 180; ; n++)
-            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+        for (int n = 180 + Random.Shared.Next(300); ; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (File.ReadAllText("/proc/net/unix").Contains($"/tmp/.X11-unix/X{n}\n")) continue;
+            try
+            {
+                using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                probe.Bind(new IPEndPoint(IPAddress.Loopback, XDisplayName.TcpPortBase + n));
+                return n;
+            }
+            catch (SocketException) { }
+        }
     }
 }
