@@ -230,7 +230,9 @@ public sealed class DesktopHost
             HandleWindowKeys();
             if (_script?.ResizeRequest is { } size)
             {
-                Raylib.SetWindowSize(size.Width, size.Height);
+                var (w, h) = ClampWindowSize(size.Width, size.Height);
+                if ((w, h) != size) _world.Log.Info($"Window size {size.Width} × {size.Height} asked for; the window can be at most {w} × {h}");
+                Raylib.SetWindowSize(w, h);
                 _forceFrames = 3;
             }
 
@@ -322,6 +324,13 @@ public sealed class DesktopHost
         pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
         for (int i = 0; i < _keys.Length; i++) _keys[i] = Raylib.IsKeyDown(_keyMap[i]);
     }
+
+    /// <summary>The largest window the X server takes is 32767 pixels a side, and far less fits a frame buffer: no window goes past a few screens.</summary>
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>A window size the window system can be asked for: 1 to <see cref="MaxWindowSide"/> pixels a side.</summary>
+    public static (int Width, int Height) ClampWindowSize(int width, int height) =>
+        (Math.Clamp(width, 1, MaxWindowSide), Math.Clamp(height, 1, MaxWindowSide));
 
     private void HandleWindowKeys()
     {

@@ -20,12 +20,22 @@ if (options.ShowHelp)
 InputScript? script = null;
 if (options.ScriptFile != null)
 {
-    try { script = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
+    // a script is a few hundred lines: a pipe, a device or a huge file is refused before it is read
+    const long MaxScriptBytes = 1024 * 1024;
+    try { script = InputScript.Parse(DataFile.ReadText(options.ScriptFile, MaxScriptBytes)); }
     catch (Exception ex) when (ex is FormatException or IOException)
     {
-        StandardStreams.Error.WriteLine($"Bright Steps: {options.ScriptFile}: {ex.Message}");
+        StandardStreams.Error.WriteLine($"Bright Steps: script file {options.ScriptFile}: {ex.Message}");
         return CommandLine.UsageExitCode;
     }
+}
+
+// without its pictures and sounds the game would start blind and wait on them for ever
+var assetsFolder = AssetCatalog.Locate();
+if (AssetCatalog.FolderProblem(assetsFolder) is { } noAssets)
+{
+    StandardStreams.Error.WriteLine($"Bright Steps: {noAssets}");
+    return 1;
 }
 
 if (DataFolder.FromEnvironmentProblem() is { } badEnv)

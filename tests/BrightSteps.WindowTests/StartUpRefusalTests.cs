@@ -4,7 +4,7 @@ using BrightSteps.Engine;
 
 namespace BrightSteps.WindowTests;
 
-/// <summary>Starts the real program must refuse before anything is opened or written.</summary>
+/// <summary>What the real program refuses at start-up, before anything is opened or written, and sizes it keeps within bounds.</summary>
 public sealed class StartUpRefusalTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brightsteps-refusal-").FullName;
@@ -48,6 +48,73 @@ public sealed class StartUpRefusalTests : IDisposable
         Assert.Equal(CommandLine.UsageExitCode, run.ExitCode);
         Assert.Contains("not UTF-8", err);
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
+
+    public static TheoryData<string> OddScripts => new() { "a named pipe", "a link to an endless device", "a file far too big", "a file that may not be read" };
+
+    [Theory, MemberData(nameof(OddScripts))]
+    public void A_script_that_is_not_a_readable_regular_file_of_sensible_size_is_refused_with_2_and_the_reason(string odd)
+    {
+        var script = Path.Combine(_dir, "walk.txt");
+        string reason;
+        switch (odd)
+        {
+            case "a named pipe":
+                Assert.True(Process.Start("mkfifo", script).WaitForExit(10_000));
+                reason = "it is empty, or not a regular file";
+                break;
+            case "a link to an endless device":
+                File.CreateSymbolicLink(script, "/dev/zero");
+                reason = "it is empty, or not a regular file";
+                break;
+            case "a file far too big":
+                using (var f = File.Create(script)) f.SetLength(100L * 1024 * 1024);
+                reason = "it is 104857600 bytes long, more than the 1048576 allowed";
+                break;
+            default:
+                if (Environment.UserName == "root" || OperatingSystem.IsWindows()) return; // root reads any file
+                File.WriteAllText(script, "quit\n");
+                File.SetUnixFileMode(script, UnixFileMode.None);
+                reason = "it may not be read";
+                break;
+        }
+        using var run = DesktopProcess.Start(["--script", script, "--data-dir", Path.Combine(_dir, "data")], null, withDisplay: false);
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not exit");
+        Assert.Equal(CommandLine.UsageExitCode, run.ExitCode);
+        Assert.Contains($"Bright Steps: script file {script}: {reason}", run.Stderr);
+    }
+
+    [Fact]
+    public void Assets_that_are_not_there_are_named_at_once_with_1()
+    {
+        var nowhere = Path.Combine(_dir, "no-assets");
+        var clock = Stopwatch.StartNew();
+        using var run = DesktopProcess.Start(["--data-dir", Path.Combine(_dir, "data")], null, withDisplay: true,
+            new Dictionary<string, string?> { ["BRIGHTSTEPS_ASSETS"] = nowhere });
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not exit");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"Bright Steps: the game's pictures and sounds are not in {nowhere} (named by BRIGHTSTEPS_ASSETS): there is no such folder", run.Stderr);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"it took {clock.Elapsed} to say so");
+    }
+
+    [Theory]
+    [InlineData(100000000, 100000000, DesktopHost.MaxWindowSide, DesktopHost.MaxWindowSide)]
+    [InlineData(0, 9000, 1, DesktopHost.MaxWindowSide)]
+    [InlineData(1024, 768, 1024, 768)]
+    public void A_window_size_is_kept_to_what_the_window_system_can_make(int width, int height, int w, int h) =>
+        Assert.Equal((w, h), DesktopHost.ClampWindowSize(width, height));
+
+    [NeedsDisplayFact]
+    public void A_script_asking_for_a_huge_window_gets_the_largest_one_and_ends_by_the_script_not_by_an_X_error()
+    {
+        var script = Path.Combine(_dir, "huge.txt");
+        File.WriteAllText(script, "wait-log 40 Scene loaded: Home\nresize 100000000 100000000\nquit\n");
+        using var run = DesktopProcess.Start(["--script", script, "--data-dir", Path.Combine(_dir, "data"), "--screenshot-dir", Path.Combine(_dir, "shots")], null, withDisplay: true);
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit");
+        Assert.DoesNotContain("X Error", run.Stderr + run.Stdout);
+        Assert.Contains($"INFO Window size 100000000 × 100000000 asked for; the window can be at most {DesktopHost.MaxWindowSide} × {DesktopHost.MaxWindowSide}", run.Stdout);
+        Assert.Contains("ERROR script line 2: the window did not become 100000000 × 100000000", run.Stdout);
+        Assert.Equal(1, run.ExitCode); // the script could not have its size: it says so and fails, as any script step that cannot be done
     }
 
     private static string Snapshot(string dir) =>

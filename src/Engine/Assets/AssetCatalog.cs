@@ -116,11 +116,27 @@ public sealed class AssetCatalog
         return FullPath(e);
     }
 
-    public string DataText(string name) => File.ReadAllText(DataPath(name));
+    /// <summary>Far beyond any data file of the game; a bigger one is not the game's.</summary>
+    public const long MaxDataBytes = 4 * 1024 * 1024;
+
+    /// <summary>A data file's text; throws an <see cref="IOException"/> saying why it cannot be read (see <see cref="DataFile"/>).</summary>
+    public string DataText(string name, long maxBytes = MaxDataBytes) => DataFile.ReadText(DataPath(name), maxBytes);
 
     private void ReportMissing(string name, string kind)
     {
         if (_reportedMissing.Add(name)) Log?.Error($"Asset missing from the manifest: {kind} '{name}'");
+    }
+
+    /// <summary>Why the game cannot play from that assets folder (no manifest there), or null.</summary>
+    public static string? FolderProblem(string root)
+    {
+        if (File.Exists(System.IO.Path.Combine(root, "manifest.json"))) return null;
+        var from = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BRIGHTSTEPS_ASSETS"))
+            ? "found beside the program"
+            : "named by BRIGHTSTEPS_ASSETS";
+        return Directory.Exists(root)
+            ? $"the game's pictures and sounds are not in {root} ({from}): it has no manifest.json"
+            : $"the game's pictures and sounds are not in {root} ({from}): there is no such folder";
     }
 
     /// <summary>The assets folder: BRIGHTSTEPS_ASSETS, else the first "assets" folder (with a manifest or data) above the program.</summary>

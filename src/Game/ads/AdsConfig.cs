@@ -12,6 +12,8 @@ public sealed class AdsConfig
 {
     public const string AssetName = "data/ads";
     public const string FileName = "data/ads.json";
+    /// <summary>A settings file of a few lines; anything far bigger is refused unread.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     /// <summary>No settings at all: every ad kind unavailable.</summary>
     public static readonly AdsConfig None = new();
@@ -47,7 +49,7 @@ public sealed class AdsConfig
         string text;
         try
         {
-            text = assets.DataText(AssetName);
+            text = assets.DataText(AssetName, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

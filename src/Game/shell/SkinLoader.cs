@@ -4,7 +4,8 @@ namespace BrightSteps.Game;
 
 /// <summary>
 /// Loads the text skin from its data file (assets/data/skin.json), one shared skin per world. Every field
-/// is checked; a wrong one is named with the file in the message.
+/// is checked; a wrong one is named with the file in the message. A skin file that cannot be read or is
+/// wrong changes nothing: the built-in skin (the one the game ships) is used, and one line says why.
 /// </summary>
 public static class SkinLoader
 {
@@ -13,11 +14,32 @@ public static class SkinLoader
     public static FlexibleUIData Get(World world)
     {
         if (world.TryService<FlexibleUIData>() is { } cached) return cached;
-        var skin = new FlexibleUIData { name = "Default Skin" };
-        Apply(skin, ReadText(world), world);
+        var skin = BuiltIn(world);
+        try
+        {
+            Apply(skin, ReadText(world), world);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // a half-read skin must not stop a scene half-built: the labels keep the built-in look
+            world.Log.Error($"Skin file skin.json not used ({ex.Message}); the built-in text style is used");
+        }
         world.Services[typeof(FlexibleUIData)] = skin;
         return skin;
     }
+
+    /// <summary>The skin the game ships in assets/data/skin.json, for when that file cannot be used.</summary>
+    public static FlexibleUIData BuiltIn(World world) => new()
+    {
+        name = "Default Skin",
+        FontColor = Color.FromHex("#3D2C7AFF"),
+        FontOutline_Color = Color.FromHex("#FFFFFFFF"),
+        font = world.Assets.Font("font/main"),
+        Heading_Size = 110,
+        SubHeading_Size = 76,
+        NormalText_Size = 54,
+        ButtonText_Size = 60,
+    };
 
     public static string FilePath(World world) => world.Assets.DataPath(AssetName);
 

@@ -19,7 +19,7 @@ public sealed class SkinWatcher : Behaviour
         _stamp = now;
         try
         {
-            SkinLoader.Apply(SkinLoader.Get(World), File.ReadAllText(SkinLoader.FilePath(World)), World);
+            SkinLoader.Apply(SkinLoader.Get(World), DataFile.ReadText(SkinLoader.FilePath(World), AssetCatalog.MaxDataBytes), World);
             Debug.Log("Skin reloaded");
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException)
