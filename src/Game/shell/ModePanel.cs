@@ -23,7 +23,7 @@ public static class ModePanelLayout
     /// <summary>The panel picture the tiles stand on (centre and size).</summary>
     public static readonly Vector2 PanelCentre = new(960, 600), PanelSize = new(1560, 900);
     /// <summary>The page arrows, left and right of the tiles, and their size.</summary>
-    public const float ArrowY = 605f, ArrowSize = 150f, BackArrowX = 290f, NextArrowX = 1630f;
+    public const float ArrowY = 605f, ArrowSize = 120f, BackArrowX = 315f, NextArrowX = 1605f;
 
     private const float TopRowY = 440f, CentreX = 960f;
 

@@ -10,8 +10,8 @@ public class ModePanelLayoutTests
     {
         var c = ModePanelLayout.PanelCentre;
         var half = ModePanelLayout.PanelSize / 2;
-        // below the heading and the close button, inside the panel picture's edge
-        float left = c.X - half.X, right = c.X + half.X, top = 300f, bottom = c.Y + half.Y;
+        // below the heading and the close button, inside the panel picture's cream (its rim is about 70 px)
+        float left = c.X - half.X + 70, right = c.X + half.X - 70, top = 300f, bottom = c.Y + half.Y - 70;
         float arrow = ModePanelLayout.ArrowSize / 2;
         for (int n = 1; n <= 12; n++)
         {

@@ -247,7 +247,10 @@ public class ShellTests
         {
             h.LoadScene(SceneNames.Home);
             h.Click("Play");
-            h.Click("Mode " + row.Scene);
+            var tile = h.Find("Mode " + row.Scene)!;
+            // a tile past the panel's first page is reached with its page arrow
+            for (int i = 0; i < ModeTable.All.Length && !tile.ActiveInHierarchy; i++) h.Click("Page Next");
+            h.Click(tile);
             h.Step();
             Assert.Equal(row.Scene, h.Scene);
         }
