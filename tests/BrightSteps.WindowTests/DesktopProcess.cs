@@ -23,6 +23,9 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Names a packaged game executable to start instead of the built one.</summary>
     public const string ShippedBuildVariable = "BRIGHTSTEPS_DESKTOP_EXE";
 
+    /// <summary>Names a program that starts the packaged executable, such as wine for the Windows build.</summary>
+    public const string RunnerVariable = "BRIGHTSTEPS_DESKTOP_RUNNER";
+
     public static string OutputFolder =>
         typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopOutput").Value!;
 
@@ -37,7 +40,13 @@ public sealed class DesktopProcess : IDisposable
         {
             // the shipped native build instead of the one built beside the tests (CI sets this)
             if (!File.Exists(exe)) throw new FileNotFoundException($"{ShippedBuildVariable} names no file: {exe}");
-            psi = new ProcessStartInfo(exe) { WorkingDirectory = Path.GetDirectoryName(Path.GetFullPath(exe))! };
+            var folder = Path.GetDirectoryName(Path.GetFullPath(exe))!;
+            if (Environment.GetEnvironmentVariable(RunnerVariable) is { Length: > 0 } runner)
+            {
+                psi = new ProcessStartInfo(runner) { WorkingDirectory = folder };
+                psi.ArgumentList.Add(exe);
+            }
+            else psi = new ProcessStartInfo(exe) { WorkingDirectory = folder };
         }
         else
         {
