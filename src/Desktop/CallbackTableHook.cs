@@ -30,31 +30,47 @@ internal static unsafe class CallbackTableHook
     private static nint* _table;
     private static nint _raylibMouse, _raylibKey;
 
-    public static Action? TryInstall(out string why)
+    private static Task<Build>? _identifying;
+
+    private readonly record struct Build(string? File, int? Word, string Why);
+
+    /// <summary>
+    /// Starts finding out which build of the native library is loaded: hashing the file takes about 15 ms,
+    /// done meanwhile off the main thread while the window opens.
+    /// </summary>
+    public static void Prepare() => _identifying ??= Task.Run(Identify);
+
+    private static Build Identify()
     {
-        nint window = (nint)Raylib.GetWindowHandle();
-        if (window == 0) { why = "no window handle"; return null; }
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
             || !NativeLibrary.TryGetExport(lib, "InitWindow", out var init))
-        {
-            why = "the window library's code could not be found";
-            return null;
-        }
-        if (AddressSpace.OfThisProcess() is not { } map || map.FileAt((ulong)init) is not { } file)
-        {
-            why = "the system's map of the address space could not be read";
-            return null;
-        }
+            return new(null, null, "the window library's code could not be found");
+        if (AddressSpace.OfThisProcess()?.FileAt((ulong)init) is not { } file)
+            return new(null, null, "the system's map of the address space could not be read");
         string hash;
         try { hash = Sha256.OfFile(file); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            why = $"the window library's file {file} could not be read ({ex.Message})";
-            return null;
+            return new(file, null, $"the window library's file {file} could not be read ({ex.Message})");
         }
-        if (ProvenTableWord(hash) is not { } word)
+        return ProvenTableWord(hash) is { } word ? new(file, word, "")
+            : new(file, null, $"the window library {file} (SHA-256 {hash}) is not a build the input hook was proven on");
+    }
+
+    public static Action? TryInstall(out string why)
+    {
+        nint window = (nint)Raylib.GetWindowHandle();
+        if (window == 0) { why = "no window handle"; return null; }
+        Prepare();
+        var build = _identifying!.GetAwaiter().GetResult();
+        if (build.Word is not { } word) { why = build.Why; return null; }
+        string file = build.File!;
+        // the map again, now that the window's record exists; and the code hashed must be the code running
+        if (AddressSpace.OfThisProcess() is not { } map
+            || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+            || !NativeLibrary.TryGetExport(lib, "InitWindow", out var init) || map.FileAt((ulong)init) != file)
         {
-            why = $"the window library {file} (SHA-256 {hash}) is not a build the input hook was proven on";
+            why = "the window library could not be found again in the address space";
             return null;
         }
         var table = (nint*)window + word;

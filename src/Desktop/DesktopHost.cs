@@ -94,6 +94,7 @@ public sealed class DesktopHost
         });
         try
         {
+            WindowInputHook.Prepare();
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
             if (_script != null) _script.Locate = ShownCentre;

@@ -45,6 +45,12 @@ internal sealed class WindowInputHook : IDisposable
         _watchedDown = new bool[_watchedKeys.Length];
     }
 
+    /// <summary>Starts, off the main thread, what the hook needs to know before the window exists.</summary>
+    public static void Prepare()
+    {
+        if (OperatingSystem.IsLinux()) CallbackTableHook.Prepare();
+    }
+
     /// <summary>Installs the hook on the open window, or returns null (saying why) where there is no sound way.</summary>
     public static WindowInputHook? TryInstall(IReadOnlyDictionary<KeyboardKey, Key> keys, InputEdgeQueue edges, out string why)
     {
