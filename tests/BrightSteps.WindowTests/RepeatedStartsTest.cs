@@ -19,9 +19,11 @@ public sealed class RepeatedStartsTest(ITestOutputHelper output) : IDisposable
         screenshot home
         # a short click: the sound switch flips
         click 1600 200
-        # a drag: Play, Letters, letter A, then half of its first stroke with the finger held down
+        # a drag: Play, Letters, the capitals, letter A, then half of its first stroke with the finger held down
         click 960 760
         click 560 450
+        wait-log 20 Scene loaded: Letters
+        click 520 600
         wait-log 20 Scene loaded: Alphabet Scene
         click 175 465
         wait-log 15 Colorful Pencils
