@@ -18,6 +18,7 @@ public static class CommandLine
           --seed N              seed the game's random choices with the integer N
           --editor              authoring mode: text styles follow the skin file as it changes
           --ads on|off|fail     test adverts shown, none at all (the default), or every load failing
+          --switch              one-switch play: the focus ring steps by itself, Space presses
           --script FILE         drive the window with scripted input (used by the window test)
           --screenshot-dir DIR  where the script's screenshots go (default: screenshots in the data folder)
           --help                show this text
@@ -54,6 +55,7 @@ public static class CommandLine
                 case "--help" or "-h": o = o with { ShowHelp = true }; flag = true; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; flag = true; break;
                 case "--editor": o = o with { Editor = true }; flag = true; break;
+                case "--switch": o = o with { OneSwitch = true }; flag = true; break;
                 case "--data-dir":
                 {
                     var v = Value();

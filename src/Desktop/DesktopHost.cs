@@ -319,11 +319,13 @@ public sealed class DesktopHost
             // gets a frame down and a frame up.
             _edges.TakeFrame(ref at, out pressed, _keys);
             pointer = box.ToCanvas(at);
+            GamePad.AddTo(_keys);
             return;
         }
         pointer = box.ToCanvas(at);
         pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
         for (int i = 0; i < _keys.Length; i++) _keys[i] = Raylib.IsKeyDown(_keyMap[i]);
+        GamePad.AddTo(_keys);
     }
 
     /// <summary>The largest window the X server takes is 32767 pixels a side, and far less fits a frame buffer: no window goes past a few screens.</summary>
@@ -523,6 +525,11 @@ public sealed class DesktopHost
                 Key.F11 => KeyboardKey.F11,
                 Key.Enter => KeyboardKey.Enter,
                 Key.Space => KeyboardKey.Space,
+                Key.Left => KeyboardKey.Left,
+                Key.Right => KeyboardKey.Right,
+                Key.Up => KeyboardKey.Up,
+                Key.Down => KeyboardKey.Down,
+                Key.Tab => KeyboardKey.Tab,
                 _ => KeyboardKey.Null,
             };
         }

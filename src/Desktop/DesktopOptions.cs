@@ -17,5 +17,7 @@ public sealed record DesktopOptions
     public string? ScreenshotDir { get; init; }
     /// <summary>A file of scripted input (the window smoke test drives the game with it).</summary>
     public string? ScriptFile { get; init; }
+    /// <summary>One-switch play for this run, whatever the child's settings say ("--switch").</summary>
+    public bool OneSwitch { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -16,6 +16,8 @@ public sealed class BrightStepsGame : IGame
     public AdsMode? Ads { get; init; }
     /// <summary>How advert loads wait; a background thread when null.</summary>
     public IAdScheduler? AdScheduler { get; init; }
+    /// <summary>One-switch play asked for on the command line ("--switch"), on top of the child's own option.</summary>
+    public bool OneSwitch { get; init; }
 
     public void Configure(World world)
     {
@@ -23,7 +25,7 @@ public sealed class BrightStepsGame : IGame
         // without the services the ad manager finds nothing ready and no advert can ever show
         if (ads == AdsMode.Off) world.Log.Info(AdsSetup.OffLine);
         else AdsSetup.InstallServices(world, ads, AdScheduler);
-        Scenes.RegisterAll(world);
+        Scenes.RegisterAll(world, w => ChildAccess.Apply(w, OneSwitch));
     }
 
     public void ResetProcessState() => GameStatics.Reset();

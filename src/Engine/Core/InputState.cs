@@ -44,6 +44,17 @@ public sealed class InputState
         Changed = keyChange || _pointerNow != _pointerBefore || (_pointerNow && old != mousePosition);
     }
 
+    /// <summary>
+    /// The focus ring's press stands in for the finger this frame: the pointer is where the ring presses and
+    /// down while its key is held. The frame before keeps whatever it was, so a press still goes down once.
+    /// </summary>
+    internal void PressAt(Vector2 at, bool pressed)
+    {
+        if (mousePosition.X != at.X || mousePosition.Y != at.Y || _pointerNow != pressed) Changed = true;
+        mousePosition = new Vector3(at.X, at.Y, 0f);
+        _pointerNow = pressed;
+    }
+
     /// <summary>While suppressed the game sees no pointer or key activity (a full-screen overlay has it).</summary>
     internal bool Suppressed { get => _suppressed; set => _suppressed = value; }
 

@@ -6,7 +6,7 @@ namespace BrightSteps.Engine;
 /// The running game: its objects, scenes and services, advanced one frame at a time by a host.
 ///
 /// Order within a frame: main-thread posts; the pending scene load (if one was requested in an earlier
-/// frame); overlays; then, unless a modal overlay holds the game, input, UI events, Start of new
+/// frame); overlays; then, unless a modal overlay holds the game, input, the focus ring, UI events, Start of new
 /// components, Update, LateUpdate, timed routines and repeating calls; delayed and pending destruction;
 /// stored settings saved if changed.
 ///
@@ -37,6 +37,8 @@ public sealed class World
     public AppControl App { get; } = new();
     public AudioSystem Audio { get; }
     public EventSystem EventSystem { get; }
+    /// <summary>The focus ring for keys, a game pad or one switch.</summary>
+    public FocusNavigator Focus { get; }
     public Renderer Renderer { get; }
     public RoutineRunner Routines { get; }
     public InvokeScheduler Invokes { get; }
@@ -56,6 +58,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(this);
         EventSystem = new EventSystem(this);
+        Focus = new FocusNavigator(this);
         Renderer = new Renderer(this);
         Routines = new RoutineRunner(this);
         Invokes = new InvokeScheduler(this);
@@ -377,6 +380,8 @@ public sealed class World
         // Components that a pointer handler creates this frame get their first Start and Update on the
         // next frame, so they never see the press or release that made them.
         int existing = _behaviours.Count;
+        try { Focus.Process(Input, deltaTime); }
+        catch (Exception ex) { Faults.Report(null, "the focus ring", ex); }
         try { EventSystem.Process(Input); }
         catch (Exception ex) { Faults.Report(null, "a pointer handler", ex); }
 

@@ -28,6 +28,7 @@ public sealed class Renderer
         _list.Clear();
         _hitting = false;
         WalkRoots();
+        _world.Focus.Draw(_list);
         var overlays = _world.Overlays;
         for (int i = 0; i < overlays.Count; i++)
             if (overlays[i].Visible) overlays[i].Draw(_list);

@@ -23,6 +23,9 @@ public sealed class EventSystem
 
     public GameObject? currentSelectedGameObject { get; set; }
 
+    /// <summary>Sees every press first while set (a piece picked up by a tap); cleared with the scene.</summary>
+    public IPressCatcher? PressCatcher { get; set; }
+
     internal void Process(InputState input)
     {
         var pos = new Vector2(input.mousePosition.X, input.mousePosition.Y);
@@ -35,6 +38,17 @@ public sealed class EventSystem
             _data.pointerCurrentRaycast = hit;
             _pressed = null;
             _pressedButton = null;
+            _data.pointerPress = null;
+            if (PressCatcher != null)
+            {
+                _data.Fresh();
+                PressCatcher.CatchPress(_data);
+                if (_data.used)
+                {
+                    _last = pos;
+                    return;
+                }
+            }
             for (var o = hit; o != null; o = o.Parent)
             {
                 var b = o.GetComponent<Button>();
@@ -53,7 +67,12 @@ public sealed class EventSystem
                 currentSelectedGameObject = _pressed;
                 if (_pressedButton != null) _pressedButton.Pressed = true;
                 Collect(_pressed, _down);
-                foreach (var h in _down) h.OnPointerDown(_data);
+                _data.Fresh();
+                foreach (var h in _down)
+                {
+                    h.OnPointerDown(_data);
+                    if (_data.used) break;
+                }
             }
             _last = pos;
         }
@@ -67,7 +86,12 @@ public sealed class EventSystem
                 if (!_pressed.IsDestroyed)
                 {
                     Collect(_pressed, _drag);
-                    foreach (var h in _drag) h.OnDrag(_data);
+                    _data.Fresh();
+                    foreach (var h in _drag)
+                    {
+                        h.OnDrag(_data);
+                        if (_data.used) break;
+                    }
                 }
             }
         }
@@ -82,7 +106,12 @@ public sealed class EventSystem
             if (!pressed.IsDestroyed)
             {
                 Collect(pressed, _up);
-                foreach (var h in _up) h.OnPointerUp(_data);
+                _data.Fresh();
+                foreach (var h in _up)
+                {
+                    h.OnPointerUp(_data);
+                    if (_data.used) break;
+                }
                 if (button != null && button.isActiveAndEnabled && button.interactable && IsUnder(_world.Renderer.HitTest(pos), pressed))
                     button.onClick.Invoke();
             }
@@ -95,7 +124,22 @@ public sealed class EventSystem
         return false;
     }
 
-    private static bool GroupInteractable(GameObject o)
+    /// <summary>Whether a press on this object would be taken by it: an interactable button, a pointer handler or a focus stop.</summary>
+    internal static bool TakesPress(GameObject o, out bool blocked)
+    {
+        blocked = false;
+        var b = o.GetComponent<Button>();
+        if (b != null && b.isActiveAndEnabled)
+        {
+            blocked = !(b.interactable && GroupInteractable(o));
+            return !blocked;
+        }
+        if (HasHandlers(o)) return true;
+        var f = o.GetComponent<FocusTarget>();
+        return f != null && f.isActiveAndEnabled;
+    }
+
+    internal static bool GroupInteractable(GameObject o)
     {
         for (var p = o; p != null; p = p.Parent)
         {
@@ -125,5 +169,6 @@ public sealed class EventSystem
         _pressed = null;
         _pressedButton = null;
         currentSelectedGameObject = null;
+        PressCatcher = null;
     }
 }

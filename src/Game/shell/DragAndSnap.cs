@@ -7,11 +7,29 @@ namespace BrightSteps.Game;
 /// A piece the child drags in the drag modes. It follows the finger in reference-canvas pixels, is drawn
 /// above everything while held, lights the glow of a target it is within reach of, and, let go, is at
 /// once home (or on its target) for the game while its picture flies there in a short glide.
+///
+/// A drag can also be two taps, for a child who cannot hold and move (or who plays with keys): a tap that
+/// does not move picks the piece up (it grows a little and the places it can go become stops of the focus
+/// ring), and the next tap anywhere puts it there, exactly as if it had been dragged there and let go; a
+/// tap on the piece again puts it back down, a tap on another piece picks that one instead.
 /// </summary>
-public sealed class DragAndSnap : Behaviour
+public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPressCatcher
 {
     /// <summary>Seconds the picture takes to glide to where the piece was put.</summary>
     public const float FlyTime = 0.22f;
+    /// <summary>Canvas pixels a press may wander and still be a tap that picks the piece up.</summary>
+    public const float TapSlop = 16f;
+    /// <summary>How much a picked-up piece grows.</summary>
+    public const float PickedScale = 1.12f;
+    /// <summary>The group of the focus stops where a picked-up piece can be put.</summary>
+    public const string DropGroup = "drop";
+
+    private Vector2 _pressAt;
+    private Vector3 _pressHome;
+    private bool _moved;
+    private bool _picked, _puttingDown;
+    private Vector3 _restScale;
+    private readonly List<FocusTarget> _places = new();
 
     private Vector2 _flyFrom;
     private float _flyAge = -1f;
@@ -69,6 +87,7 @@ public sealed class DragAndSnap : Behaviour
     /// <summary>Back to rest: no glide, not on top, nothing lit (a re-deal puts every piece home this way).</summary>
     public void Rest()
     {
+        PutDown();
         EndFlight();
         gameObject.DrawOnTop = false;
         Unlight();
@@ -98,6 +117,141 @@ public sealed class DragAndSnap : Behaviour
         _flyAge = -1f;
         gameObject.DrawOffset = Vector2.Zero;
     }
+
+    /// <summary>Marks a place a picked-up piece can be put: a stop of the focus ring while a piece is picked up.</summary>
+    public static void MarkDropPlace(GameObject place)
+    {
+        var stop = place.AddComponent<FocusTarget>();
+        stop.group = DropGroup;
+        // places are empty pictures the pointer passes through: the ring presses their centre
+        stop.free = true;
+        stop.enabled = false;
+    }
+
+    /// <summary>True while the piece waits, picked up by a tap, for the tap that puts it down.</summary>
+    public bool Picked => _picked;
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        _pressAt = data.position;
+        _pressHome = gameObject.Position;
+        _moved = false;
+        _puttingDown = _picked;
+        if (!_picked) return;
+        // a tap on the picked piece puts it back down where it was; the rest of that press is its own
+        PutDown();
+        data.Use();
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        if (_puttingDown)
+        {
+            data.Use();
+            return;
+        }
+        if (!_moved && Vector2.Distance(data.position, _pressAt) > TapSlop) _moved = true;
+    }
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        if (_puttingDown)
+        {
+            _puttingDown = false;
+            data.Use();
+            return;
+        }
+        if (_moved) return;
+        // a tap: no drop, no wrong-answer sound; the piece stays where it was, lifted
+        data.Use();
+        gameObject.Position = _pressHome;
+        Rest();
+        PickUp();
+    }
+
+    public void CatchPress(PointerEventData data)
+    {
+        // places are mostly pictures the pointer passes through, inside cards that are buttons themselves
+        foreach (var place in _places)
+        {
+            if (!place.isActiveAndEnabled) continue;
+            var c = CanvasOf(World, place.gameObject);
+            var half = place.gameObject.Size / 2f;
+            if (MathF.Abs(data.position.X - c.X) <= half.X && MathF.Abs(data.position.Y - c.Y) <= half.Y)
+            {
+                data.Use();
+                PlaceHere(data);
+                return;
+            }
+        }
+        for (var o = data.pointerCurrentRaycast; o != null; o = o.Parent)
+        {
+            // this piece or another: their own handlers decide
+            if (o.GetComponent<DragAndSnap>() != null) return;
+            var place = o.GetComponent<FocusTarget>();
+            if (place != null && place.group == DropGroup) break;
+            if (o.GetComponent<Button>() is { } b && b.isActiveAndEnabled)
+            {
+                // the back button or another control: the piece goes down and the control works
+                PutDown();
+                return;
+            }
+        }
+        data.Use();
+        PlaceHere(data);
+    }
+
+    private void PickUp()
+    {
+        foreach (var other in World.FindObjectsOfType<DragAndSnap>())
+            if (other != this && other._picked) other.PutDown();
+        _picked = true;
+        _restScale = gameObject.LocalScale;
+        gameObject.LocalScale = _restScale * PickedScale;
+        gameObject.DrawOnTop = true;
+        World.EventSystem.PressCatcher = this;
+        SetDropPlaces(true);
+    }
+
+    private void PutDown()
+    {
+        if (!_picked) return;
+        _picked = false;
+        gameObject.LocalScale = _restScale;
+        gameObject.DrawOnTop = _flyAge >= 0f;
+        if (World.EventSystem.PressCatcher == this) World.EventSystem.PressCatcher = null;
+        SetDropPlaces(false);
+    }
+
+    private void SetDropPlaces(bool on)
+    {
+        if (on)
+        {
+            _places.Clear();
+            foreach (var place in World.FindObjectsOfType<FocusTarget>(includeInactive: true))
+                if (place.group == DropGroup) _places.Add(place);
+        }
+        foreach (var place in _places) place.enabled = on;
+    }
+
+    /// <summary>The second tap: the piece's own drag and drop handlers see it carried there and let go.</summary>
+    private void PlaceHere(PointerEventData tap)
+    {
+        var from = CanvasOf(World, gameObject);
+        PutDown();
+        foreach (var c in gameObject.AllComponents)
+            if (c != this && c is IDragHandler h && c is Behaviour { isActiveAndEnabled: true }) h.OnDrag(tap);
+        foreach (var c in gameObject.AllComponents)
+            if (c != this && c is IPointerUpHandler h && c is Behaviour { isActiveAndEnabled: true }) h.OnPointerUp(tap);
+        if (_flyAge == 0f)
+        {
+            // it glides from where it waited, not from the tap
+            _flyFrom = from - CanvasOf(World, gameObject);
+            gameObject.DrawOffset = _flyFrom;
+        }
+    }
+
+    protected override void OnDisable() => PutDown();
 
     protected override void Update()
     {

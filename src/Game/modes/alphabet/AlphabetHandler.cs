@@ -56,6 +56,10 @@ public sealed class AlphabetHandler : Behaviour
         fo.isActivePart = a;
         fo.startCol.enabled = a;
         fo.EndCol.enabled = a;
+        var stop = fo.startCol.GetComponent<FocusTarget>();
+        if (stop != null) stop.enabled = a;
+        // a child on keys goes straight on to the next stroke
+        if (a && World.Focus.Focused != null) World.Focus.FocusOn(fo.startCol.gameObject);
     }
 
     public void Travel_Hand(bool isActive)

@@ -8,9 +8,16 @@ namespace BrightSteps.Game;
 /// One stroke of a letter: follows the finger from press to release and turns its progress along the
 /// tracing points into the stroke image's fill, drains a broken attempt, and completes the stroke at its
 /// end collider. Only the letter's active stroke has this enabled.
+///
+/// For a child on keys, a switch or a game pad the stroke is also the focus ring's hold path: holding the
+/// press moves the pencil along the stroke at <see cref="KeyPace"/>, letting go stops it where it is, and
+/// the stroke keeps what is drawn until the next press carries on from there.
 /// </summary>
-public sealed class FillImageScript : Behaviour
+public sealed class FillImageScript : Behaviour, IFocusHoldPath
 {
+    /// <summary>Canvas pixels a second the pencil travels while a key holds it.</summary>
+    public const float KeyPace = 240f;
+
     public Image fillImage;
     public AlphabetHandler alphabethandler;
     /// <summary>The tracing points, start first; their world positions are what counts.</summary>
@@ -28,6 +35,8 @@ public sealed class FillImageScript : Behaviour
     public bool isBlank;
     public Coroutine? coroutine;
     public AlphabetGUIHandler alphabetGUIHandler;
+    private float _keyTravel;
+    private bool _keyed, _keyLetGo;
 
     protected override void Start() => alphabetGUIHandler = FindObjectOfType<AlphabetGUIHandler>()!;
 
@@ -88,7 +97,7 @@ public sealed class FillImageScript : Behaviour
                 isStartDrag = true;
                 alphabethandler.ParticleSystemDemo.SetActive(true);
             }
-            if (hit.tag is "Player" or "EndDrag") MissedStart();
+            if (hit.tag is "Player" or "EndDrag" && !Resuming) MissedStart();
             if (hit.tag is "Player" or "StartDrag" or "EndDrag")
             {
                 var hand = Instantiate(alphabethandler.Hand_Prefab, new Vector3(p.X, p.Y, 0f));
@@ -114,8 +123,26 @@ public sealed class FillImageScript : Behaviour
         }
         vec = 0f;
         LastFixedDistance = TotalCurveDistance;
+        if (Resuming) Resume();
 
         if (coroutine != null) StopCoroutine(coroutine);
+    }
+
+    private bool Resuming => _keyed && _keyTravel > 0f;
+
+    // a key press carries on where the last one stopped: the stroke's own start, counters and fill as they were
+    private void Resume()
+    {
+        isStartDrag = true;
+        isEnd = false;
+        initialDistance = 0f;
+        alphabethandler.ParticleSystemDemo.SetActive(true);
+        float along = _keyTravel / CanvasPerWorld();
+        int k = 0;
+        while (k + 1 < vecSumofPoints.Length && vecSumofPoints[k + 1] <= along) k++;
+        TracingPointCounter = k;
+        vec = vecSumofPoints[k];
+        LastDistance = Vector2.Distance(Point(k), PointerWorld());
     }
 
     private void Hold()
@@ -166,7 +193,45 @@ public sealed class FillImageScript : Behaviour
         coroutine = StartCoroutine(Travel_HandWaiting());
         if (_missedStart) alphabethandler.Travel_Hand(true);
         _missedStart = false;
-        if (hit == null || (hit.tag != "EndDrag" && hit.tag != "Hand")) isEnd = true;
+        // a key let go keeps what is drawn; a finger lifted mid-stroke lets it drain as before
+        if (_keyLetGo) _keyLetGo = false;
+        else if (hit == null || (hit.tag != "EndDrag" && hit.tag != "Hand")) isEnd = true;
+        _keyed = false;
+    }
+
+    public Vector2 Begin()
+    {
+        _keyed = true;
+        _keyLetGo = false;
+        // a stroke that drained or was started afresh by the finger starts at its first point again
+        if (fillImage.fillAmount <= 0f || isImageFill) _keyTravel = 0f;
+        return CanvasAlong(_keyTravel);
+    }
+
+    public Vector2 Advance(float seconds)
+    {
+        _keyTravel += KeyPace * seconds;
+        return CanvasAlong(_keyTravel);
+    }
+
+    public void End() => _keyLetGo = true;
+
+    private float CanvasPerWorld() => World.MainCamera?.PixelsPerUnit ?? Camera.DefaultPixelsPerUnit;
+
+    private Vector2 CanvasAlong(float distance)
+    {
+        var cam = World.MainCamera;
+        if (pos.Length == 0) return Camera.ToCanvas(gameObject.Position, cam);
+        var a = Camera.ToCanvas(pos[0].Position, cam);
+        for (int i = 1; i < pos.Length; i++)
+        {
+            var b = Camera.ToCanvas(pos[i].Position, cam);
+            float len = Vector2.Distance(a, b);
+            if (distance <= len) return len > 0f ? Vector2.Lerp(a, b, distance / len) : b;
+            distance -= len;
+            a = b;
+        }
+        return a;
     }
 
     private bool _missedStart;

@@ -93,6 +93,11 @@ public static class LetterTemplate
             end.Tag = "EndDrag";
             var endCol = Box(end, look.EndBox, Vector2.Zero);
             startCol.enabled = endCol.enabled = k == 0;
+            // the focus ring's stop for this stroke: holding the press there traces it
+            var stop = start.AddComponent<FocusTarget>();
+            stop.free = true;
+            stop.holdPath = scripts[k];
+            stop.enabled = k == 0;
 
             var body = Child(w, "Body " + k, end, -stroke[^1]);
             body.Tag = "Player";

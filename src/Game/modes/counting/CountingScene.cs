@@ -107,6 +107,7 @@ public static class CountingScene
         glow.cornerRadius = 36;
         glow.gameObject.SetActive(false);
         var match = target.gameObject.AddComponent<MatchNumberIndex>();
+        DragAndSnap.MarkDropPlace(target.gameObject);
         match.Glow = glow.gameObject;
 
         return new BlockNumberHandling { imageToSHOWScript = show, matchNumberIndex = match };

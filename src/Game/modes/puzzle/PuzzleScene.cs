@@ -69,6 +69,7 @@ public static class PuzzleScene
             var ghost = Ui.Image(w, "Outline " + (i + 1), outlines, null, ox, oy, size, size, Ghost);
             var shadow = ghost.gameObject.AddComponent<ShadowButtonHnadler>();
             shadow.index = i;
+            DragAndSnap.MarkDropPlace(ghost.gameObject);
             DashedEdge(w, ghost.gameObject, ox, oy, size);
 
             float sx = 960f + (i - (n - 1) / 2f) * slotStep;
