@@ -16,7 +16,7 @@ namespace BrightSteps.Desktop;
 /// click-object Mode Puzzle # press and release at the screen centre of the shown object of that name,
 ///                          # waiting up to 10 s for it to be shown
 /// press 300 500 / move 600 500 / release
-/// key escape               # escape, f11, enter, space, left, right, up, down or tab
+/// key escape               # escape, f11, enter, space, left, right, up or down
 /// resize 1024 768          # window size in pixels; done once the window has taken that size
 /// alloc 300                # logs the bytes the main thread allocates over the next 300 frames
 /// frametime 600            # logs the host's own work per frame (median, 99th percentile, worst) over 600 frames
@@ -149,8 +149,7 @@ public sealed class InputScript
         "right" => Key.Right,
         "up" => Key.Up,
         "down" => Key.Down,
-        "tab" => Key.Tab,
-        _ => throw Bad(line, $"unknown key '{name}' (escape, f11, enter, space, left, right, up, down, tab)"),
+        _ => throw Bad(line, $"unknown key '{name}' (escape, f11, enter, space, left, right, up, down)"),
     };
 
     /// <summary>

@@ -35,7 +35,7 @@ public class FocusRingTests
     /// <summary>Every screen a child meets, reached the ordinary way.</summary>
     public static TheoryData<string> Screens() => new()
     {
-        "home", "mode panel", "quit question", "letters page", "letter", "letter won", "counting hint", "counting", "puzzle",
+        "home", "mode panel", "quit question", "letter sets", "letters page", "digits page", "letter", "letter won", "counting hint", "counting", "puzzle",
         "shadow", "memory picker", "memory 6", "memory 24", "colour hint", "colour", "puzzle won",
     };
 
@@ -48,10 +48,12 @@ public class FocusRingTests
             case "home": break;
             case "mode panel": h.Click("Play"); break;
             case "quit question": h.Click("Exit"); break;
-            case "letters page": rig.OpenFromHome(SceneNames.Alphabet); break;
-            case "letter": rig.OpenFromHome(SceneNames.Alphabet); new AlphabetRig(h).Open(1); h.Step(); break;
+            case "letter sets": rig.OpenFromHome(SceneNames.Letters); break;
+            case "letters page": Letters(rig, LetterSet.Capitals); break;
+            case "digits page": Letters(rig, LetterSet.Digits); break;
+            case "letter": Letters(rig, LetterSet.Capitals); new AlphabetRig(h).Open(1); h.Step(); break;
             case "letter won":
-                rig.OpenFromHome(SceneNames.Alphabet);
+                Letters(rig, LetterSet.Capitals);
                 var a = new AlphabetRig(h);
                 a.Open(1);
                 a.TraceLetter();
@@ -74,6 +76,14 @@ public class FocusRingTests
         }
         h.Run(1f);
         return h;
+    }
+
+    private static void Letters(ModeRig rig, LetterSet set)
+    {
+        rig.OpenFromHome(SceneNames.Letters);
+        rig.Host.Click(set.Id);
+        rig.Host.RunUntilScene(set.Scene, 2f);
+        rig.Host.Step();
     }
 
     [Theory]
@@ -117,7 +127,7 @@ public class FocusRingTests
         var h = rig.Host;
         h.Click("Play");
         h.Step();
-        Assert.Equal(["Close", "Mode Alphabet Scene", "Mode Counting", "Mode Puzzle", "Mode Shadow", "Mode Memory", "Mode Colour"], Stops(h));
+        Assert.Equal(["Close", "Mode Letters", "Mode Counting", "Mode Puzzle", "Mode Shadow", "Mode Memory", "Mode Colour"], Stops(h));
         var f = h.World.Focus;
         Assert.Null(f.Focused);
         h.PressKey(Key.Right); // the first key shows the ring and moves nothing

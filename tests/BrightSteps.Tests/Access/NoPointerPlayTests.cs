@@ -16,8 +16,12 @@ public class NoPointerPlayTests
     {
         var data = new TheoryData<string, bool>();
         foreach (var scan in new[] { false, true })
-            foreach (var mode in new[] { SceneNames.Alphabet, SceneNames.Counting, SceneNames.Puzzle, SceneNames.Shadow, SceneNames.Memory, SceneNames.Colour })
+        {
+            // the letters: the first glyph of every set
+            foreach (var set in LetterSet.All) data.Add(set.Scene, scan);
+            foreach (var mode in new[] { SceneNames.Counting, SceneNames.Puzzle, SceneNames.Shadow, SceneNames.Memory, SceneNames.Colour })
                 data.Add(mode, scan);
+        }
         return data;
     }
 
@@ -29,14 +33,21 @@ public class NoPointerPlayTests
         var host = rig.Host;
         var child = new KeyChild(host, scan);
 
+        var set = LetterSet.ForScene(scene);
         child.Press("Play");
-        child.Press("Mode " + scene);
+        child.Press("Mode " + (set != null ? SceneNames.Letters : scene));
+        if (set != null)
+        {
+            Assert.True(host.RunUntilScene(SceneNames.Letters, 2f));
+            host.Step();
+            child.Press(set.Id);
+        }
         Assert.True(host.RunUntilScene(scene, 2f));
         host.Step();
 
         switch (scene)
         {
-            case SceneNames.Alphabet: TraceA(child, host); break;
+            case SceneNames.Alphabet or SceneNames.SmallLetters or SceneNames.Digits: TraceFirst(child, host); break;
             case SceneNames.Counting: Counting(child, host); break;
             case SceneNames.Puzzle: Puzzle(child, host); break;
             case SceneNames.Shadow: Shadow(child, host); break;
@@ -51,7 +62,7 @@ public class NoPointerPlayTests
         Assert.DoesNotContain(host.Log, l => l.Level == LogLevel.Error);
     }
 
-    private static void TraceA(KeyChild child, HeadlessHost host)
+    private static void TraceFirst(KeyChild child, HeadlessHost host)
     {
         var rig = new AlphabetRig(host);
         child.Press(rig.Tile(1));
@@ -60,7 +71,7 @@ public class NoPointerPlayTests
         {
             var stroke = rig.Stroke(k);
             var start = rig.Letter.fillOrders[k].startCol.gameObject;
-            Assert.True(child.Hold(start, () => stroke.isImageFill), $"stroke {k} of A not traced by holding the press");
+            Assert.True(child.Hold(start, () => stroke.isImageFill), $"stroke {k} of the first glyph in {host.Scene} not traced by holding the press");
         }
     }
 
@@ -145,8 +156,10 @@ public class NoPointerPlayTests
     [Fact]
     public void A_held_key_moves_the_pencil_along_the_stroke_letting_go_stops_it_and_keeps_what_is_drawn()
     {
-        var rig = ModeRig.Open(SceneNames.Alphabet);
+        var rig = ModeRig.Open(SceneNames.Letters);
         var host = rig.Host;
+        host.Click(LetterSet.Capitals.Id);
+        host.Step();
         var child = new KeyChild(host, scan: false);
         var a = new AlphabetRig(host);
         child.Press(a.Tile(1));
