@@ -30,6 +30,7 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
     private bool _picked, _puttingDown;
     private Vector3 _restScale;
     private readonly List<FocusTarget> _places = new();
+    private readonly List<Behaviour> _handlers = new();
 
     private Vector2 _flyFrom;
     private float _flyAge = -1f;
@@ -239,10 +240,12 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
     {
         var from = CanvasOf(World, gameObject);
         PutDown();
+        // the handlers are taken first: a drop may add to the piece (a shake, say) as it runs
+        _handlers.Clear();
         foreach (var c in gameObject.AllComponents)
-            if (c != this && c is IDragHandler h && c is Behaviour { isActiveAndEnabled: true }) h.OnDrag(tap);
-        foreach (var c in gameObject.AllComponents)
-            if (c != this && c is IPointerUpHandler h && c is Behaviour { isActiveAndEnabled: true }) h.OnPointerUp(tap);
+            if (c != this && c is Behaviour { isActiveAndEnabled: true } b && (c is IDragHandler || c is IPointerUpHandler)) _handlers.Add(b);
+        foreach (var h in _handlers) if (h is IDragHandler d && !h.IsDestroyed) d.OnDrag(tap);
+        foreach (var h in _handlers) if (h is IPointerUpHandler u && !h.IsDestroyed) u.OnPointerUp(tap);
         if (_flyAge == 0f)
         {
             // it glides from where it waited, not from the tap
