@@ -23,6 +23,20 @@ internal static unsafe class XConnectionSetup
     /// <summary>Why no window can be opened on that display, or null when the server accepted the set-up.</summary>
     public static string? Ask(XDisplayName name, string shown, Func<string, string?> env, long deadlineTicks)
     {
+        // a busy server now and then drops a new connection at once; the X library would simply be unlucky
+        // that once, so a hang-up is asked again while there is time
+        string? problem = null;
+        for (int attempt = 0; attempt < 3 && Remaining(deadlineTicks) > 0; attempt++)
+        {
+            problem = AskOnce(name, shown, env, deadlineTicks, out bool hungUp);
+            if (!hungUp) return problem;
+        }
+        return problem;
+    }
+
+    private static string? AskOnce(XDisplayName name, string shown, Func<string, string?> env, long deadlineTicks, out bool hungUp)
+    {
+        hungUp = false;
         int fd;
         ushort family;
         byte[] address;
@@ -50,7 +64,7 @@ internal static unsafe class XConnectionSetup
         try
         {
             var cookie = Cookie(env, family, address, name.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return SetUp(fd, shown, name.Screen, cookie, deadlineTicks);
+            return SetUp(fd, shown, name.Screen, cookie, deadlineTicks, out hungUp);
         }
         finally
         {
@@ -58,8 +72,9 @@ internal static unsafe class XConnectionSetup
         }
     }
 
-    private static string? SetUp(int fd, string shown, int screen, byte[]? cookie, long deadlineTicks)
+    private static string? SetUp(int fd, string shown, int screen, byte[]? cookie, long deadlineTicks, out bool hungUp)
     {
+        hungUp = false;
         // the set-up request: byte order ('l', least significant byte first), protocol 11.0, the authorisation
         int nameLength = cookie == null ? 0 : CookieName.Length, dataLength = cookie?.Length ?? 0;
         var request = new byte[12 + Pad(nameLength) + Pad(dataLength)];
@@ -73,14 +88,21 @@ internal static unsafe class XConnectionSetup
             cookie.CopyTo(request, 12 + Pad(nameLength));
         }
         if (!SendAll(fd, request, deadlineTicks))
+        {
+            hungUp = true;
             return $"the X display {shown} took the connection and closed it without an answer ({Describe(Marshal.GetLastPInvokeError())})";
+        }
 
         // the answer: its first 8 bytes say what it is and how much follows; the count of screens is at byte 28
         var reply = new byte[40];
         int got = ReceiveAtLeast(fd, reply, 8, deadlineTicks, out bool ended);
-        if (got < 8) return ended
-            ? $"the X display {shown} took the connection and closed it without an answer"
-            : $"the X display {shown} took the connection but did not answer within the time allowed (a stopped or stuck X server?)";
+        if (got < 8)
+        {
+            hungUp = ended;
+            return ended
+                ? $"the X display {shown} took the connection and closed it without an answer"
+                : $"the X display {shown} took the connection but did not answer within the time allowed (a stopped or stuck X server?)";
+        }
         int extra = BinaryPrimitives.ReadUInt16LittleEndian(reply.AsSpan(6)) * 4;
         switch (reply[0])
         {

@@ -126,7 +126,9 @@ public sealed class DisplayCheckTests : IDisposable
         {
             var env = new Dictionary<string, string?> { ["DISPLAY"] = form, ["XAUTHORITY"] = Environment.GetEnvironmentVariable("XAUTHORITY"), ["HOME"] = Environment.GetEnvironmentVariable("HOME") };
             var ours = DisplayCheck.Problem(k => env.GetValueOrDefault(k), TimeSpan.FromSeconds(3));
-            nint opened = XOpenDisplay(form);
+            // a busy X server now and then drops a new connection: the library is asked a few times
+            nint opened = 0;
+            for (int i = 0; i < 5 && opened == 0; i++) opened = XOpenDisplay(form);
             if (opened != 0) XCloseDisplay(opened);
             Assert.True((opened != 0) == (ours == null), $"DISPLAY={form}: the X library {(opened != 0 ? "opens it" : "does not")}, the check says {ours ?? "it opens"}");
         }
