@@ -55,7 +55,7 @@ install() {
         cp "$here/share/icons/hicolor/${s}x${s}/apps/$ID.png" "$icons/${s}x${s}/apps/"
     done
     refresh_menus
-    echo "Bright Steps is installed: find it in the menu under Education or Games, or run $launcher"
+    echo "Bright Steps is installed: find it in the menu under Games, or run $launcher"
     case ":$PATH:" in *":$bin:"*) ;; *) echo "($bin is not on PATH; the menu entry works all the same.)" ;; esac
 }
 

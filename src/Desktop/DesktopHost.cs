@@ -193,7 +193,11 @@ public sealed class DesktopHost
 
     private void OpenAudio()
     {
+        QuietSoundLibrary.Hush();
+        // the window library's own warning about a missing device would be a second line for the same fact
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             _world.Log.Info("No audio device: the game runs silent");

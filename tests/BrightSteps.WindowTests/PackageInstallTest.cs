@@ -30,6 +30,7 @@ public sealed class PackageInstallTest : IDisposable
     private string Data(string path) => Path.Combine(_home, ".local", "share", path);
 
     [NeedsPackageFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_package_installs_for_the_user_runs_from_there_and_uninstalls_keeping_the_progress()
     {
         var install = Path.Combine(PackageDir, "install.sh");
@@ -52,7 +53,7 @@ public sealed class PackageInstallTest : IDisposable
         Assert.Contains($"Exec=\"{launcher}\"", entry); // the menu need not search ~/.local/bin
         Assert.Contains($"Icon={Id}", entry);
         Assert.Contains("StartupWMClass=Bright Steps", entry); // the window's class: the title the game opens with
-        Assert.Contains(entry, l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Education;") && l.Contains("Game;"));
+        Assert.Contains(entry, l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;KidsGame;")); // one main category: listed once
 
         // the installed game starts from its new folder (its usage needs no window)
         (code, output) = Run(launcher, "--help");

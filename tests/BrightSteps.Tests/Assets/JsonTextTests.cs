@@ -79,7 +79,7 @@ public class JsonTextTests
         Assert.Equal("$['odd key']", v["odd key"]!.Path);
         var pts = v["pts"]!;
         Assert.Null(pts.Items[1].AsArray(n => n.AsSingle()));
-        Assert.Equal([1f, 2f], pts.Items[0].AsArray(n => n.AsSingle()));
+        Assert.Equal([1f, 2f], pts.Items[0].AsArray(n => n.AsSingle())!);
         Assert.Equal("$.pts[2][1]", Assert.Throws<JsonKindException>(() => pts.AsList(p => p.AsArray(n => n.AsSingle()))).Path);
 
         var wrong = JsonText.Parse("""{"a": 1.0, "b": 12345678901, "c": null, "d": "\ud800", "e": 5, "f": "5"}""");

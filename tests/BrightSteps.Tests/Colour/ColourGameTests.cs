@@ -283,7 +283,7 @@ public class ColourGameTests
         Assert.NotEmpty(c.Sweets());
         Assert.All(c.Sweets(), s => Assert.False(s.isButtonClick));
         Assert.Equal(15, game.Counter);
-        Assert.Empty(c.Rig.PlaysSince(mark).Where(p => p is ColourRig.Win or ColourRig.Right or ColourRig.Wrong or ColourRig.Star));
+        Assert.DoesNotContain(c.Rig.PlaysSince(mark), p => p is ColourRig.Win or ColourRig.Right or ColourRig.Wrong or ColourRig.Star);
         Assert.Equal(colour, game.ColorIndex);
         Assert.True(c.Rig.Won);
     }

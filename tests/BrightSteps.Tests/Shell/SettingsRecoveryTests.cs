@@ -127,15 +127,15 @@ public sealed class SettingsRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Start_up_takes_the_best_file_there_is_and_says_what_it_did(string name, string expected, string? logged, int movedAside)
+    public async Task Start_up_takes_the_best_file_there_is_and_says_what_it_did(string name, string expected, string? logged, int movedAside)
     {
         Arrange(name);
         _f.Lines.Clear();
 
         // a pipe with no writer would block a plain read for ever
         var load = Task.Run(() => new StoredSettings(_f.Store(), _f.Log));
-        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "start-up blocked");
-        var settings = load.Result;
+        // a start-up that blocks fails here with a timeout
+        var settings = await load.WaitAsync(TimeSpan.FromSeconds(10));
 
         string want = expected switch { "current" => Cur, "previous" => Prev, _ => expected };
         Assert.Equal(want, SettingsFolder.Show(settings.All));
@@ -242,6 +242,7 @@ public sealed class SettingsRecoveryTests : IDisposable
     }
 
     [NeedsUnreadableFileFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void An_unreadable_file_is_moved_aside_untouched_before_anything_is_written()
     {
         _f.SaveBoth();

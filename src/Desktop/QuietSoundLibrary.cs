@@ -1,0 +1,25 @@
+using System.Runtime.InteropServices;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>
+/// On a Linux computer without a sound card the system's sound library writes every failed step of
+/// opening one to standard error, some thirty lines, before the game can say once that it plays silent.
+/// Its own error hook is pointed at a function that drops the text; the game still learns of the failure
+/// from the audio device not being ready.
+/// </summary>
+internal static unsafe class QuietSoundLibrary
+{
+    public static void Hush()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // kept loaded: the audio code opens the same library later and finds the hook already set
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
+        if (!NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set)) return;
+        ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)set)(&Drop);
+    }
+
+    // the library calls it with a format and its arguments after these; they are not read
+    [UnmanagedCallersOnly]
+    private static void Drop(nint file, int line, nint function, int error, nint format) { }
+}
