@@ -55,7 +55,7 @@ linux-x64)
     share="$dir/share"
     mkdir -p "$share/applications" "$share/metainfo" "$share/icons/hicolor/scalable/apps"
     cp "$publish/BrightSteps.Desktop" "$dir/bright-steps"
-    cp "$publish/libraylib.so" "$dir/"
+    cp "$publish/libraylib.so" "$publish/libe_sqlite3.so" "$dir/"
     cp -R assets "$dir/assets"
     cp packaging/linux/install.sh "$dir/"
     cp packaging/linux/$id.desktop "$share/applications/"

@@ -7,6 +7,7 @@ return args.Length > 0 ? args[0] switch
     "startup" => StartupBench.Run(args[1..]),
     "frame" => args.Length > 1 ? FrameBench.Run(args[1]) : FrameBench.Run(),
     "shadow" => ShadowBench.Run(),
+    "recording" => RecordingBench.Run(),
     "puzzle" => PuzzleBench.Run(),
     "counting" => CountingBench.Run(),
     "colour-frame" => ColourFrameBench.Run(),
@@ -38,6 +39,6 @@ static int ColourWindow(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | puzzle | counting | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | recording | puzzle | counting | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
     return 2;
 }

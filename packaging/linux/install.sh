@@ -42,7 +42,7 @@ install() {
     [ -x "$here/bright-steps" ] || { echo "install.sh: run it from the unpacked Bright Steps folder" >&2; exit 1; }
     rm -rf "$app"
     mkdir -p "$app" "$bin" "$data/applications" "$data/metainfo" "$icons/scalable/apps"
-    cp -R "$here/bright-steps" "$here/libraylib.so" "$here/assets" "$app/"
+    cp -R "$here/bright-steps" "$here/libraylib.so" "$here/libe_sqlite3.so" "$here/assets" "$app/"
     # a small launcher rather than a link, so the game finds its folder whatever the link handling
     printf '#!/bin/sh\nexec "%s/bright-steps" "$@"\n' "$app" >"$launcher"
     chmod 755 "$launcher"

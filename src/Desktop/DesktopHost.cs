@@ -137,6 +137,8 @@ public sealed class DesktopHost
         world.Log.AddSink(_log!.Write);
         world.App.isEditor = _options.Editor;
         world.Services[typeof(ChildProfiles)] = profiles;
+        // the database is opened on its own thread with the first play, never before the home menu is up
+        world.Services[typeof(PlayRecorder)] = new PlayRecorder(new PlayDatabase(Path.Combine(dataDir, PlayDatabase.FileName), world.Log, world.Post), () => profiles.Current);
         world.Audio.RecordPlays = false; // tests read that record; a long play would only pile it up
         world.Log.Info($"Stored settings: {settingsPath}");
         _game.Configure(world);
@@ -503,6 +505,7 @@ public sealed class DesktopHost
     {
         try { _world.Shutdown(); }
         catch (Exception ex) { _world.Log.Error($"Shutting down failed: {ex}"); }
+        PlayRecorder.Of(_world)?.Dispose();
         _painter.Dispose();
         _fonts.Dispose();
         _textures.Dispose();

@@ -14,6 +14,7 @@ public static class Probe
             ("calls by method name keep time", NamedCalls),
             ("every data file reads", DataFiles),
             ("the game runs from the logo to the home menu and into every mode built", Game),
+            ("plays are recorded in the database and read back, a damaged file remade", PlayRecords),
         };
         foreach (var (name, check) in checks)
         {
@@ -87,6 +88,26 @@ public static class Probe
             Expect(host.Scene == scene, $"'{scene}' did not open");
         }
         Expect(!host.Log.Any(l => l.Level == LogLevel.Error), "errors on the way: " + string.Join("; ", host.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
+    private static void PlayRecords()
+    {
+        var dir = Directory.CreateTempSubdirectory("bright-probe-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, PlayDatabase.FileName);
+            File.WriteAllText(path, "not a database, only words " + new string('x', 400));
+            var recorder = new PlayRecorder(new PlayDatabase(path), () => 1);
+            recorder.RecordRound("Shadow", "Shadow", 3, 1, 7.5);
+            recorder.RecordLetter("ABC", "A", 9, 3, 2);
+            Expect(recorder.Database.Flush(TimeSpan.FromSeconds(10)), "the plays were not written");
+            var history = recorder.Database.Read(1);
+            Expect(history.Rounds.Count == 1 && history.Rounds[0].Right == 3, "the round did not read back");
+            Expect(history.Letters.Count == 1 && history.Letters[0].Glyph == "A", "the letter did not read back");
+            recorder.Dispose();
+            Expect(Directory.GetFiles(dir, "plays.db.damaged-*").Length == 1, "the damaged file was not moved aside");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     private static void Expect(bool condition, string failure)

@@ -137,6 +137,7 @@ public sealed class ChildProfiles
         Save();
         _stores[slot] = null;
         _forget?.Invoke(slot);
+        if (world != null) PlayRecorder.Of(world)?.Database.Forget(slot);
         return true;
     }
 
@@ -144,6 +145,7 @@ public sealed class ChildProfiles
     public void SwitchTo(int slot, World? world = null)
     {
         if (!Exists(slot) || slot == Current) return;
+        if (world != null) PlayRecorder.Of(world)?.ChildChanged();
         _list.SetInt(CurrentKey, slot);
         Save();
         world?.UseSettings(StoreFor(slot));
@@ -161,6 +163,7 @@ public sealed class ChildProfiles
         try { store.Save(new Dictionary<string, int>()); }
         catch (IOException ex) { world?.Log.Error($"Child {slot} could not be started afresh: {ex.Message}"); }
         if (playing) world!.UseSettings(store);
+        if (world != null) PlayRecorder.Of(world)?.Database.Forget(slot);
     }
 
     /// <summary>Letters, digits, spaces, hyphens and apostrophes, at most <see cref="MaxNameLength"/> of them.</summary>

@@ -36,6 +36,13 @@ public sealed class ModeFlow : Behaviour
         if (IsDestroyed || gameObject.IsDestroyed) return;
         var was = State;
         State = next;
+        if (PlayRecorder.Of(World) is { } record)
+        {
+            double now = Time.realtimeSinceStartupAsDouble;
+            if (next == ModeState.Playing) record.RoundBegins(now);
+            else if (was == ModeState.Playing && next is ModeState.RoundWon or ModeState.Won)
+                record.RoundWon(PlayRecorder.ModeOf(SceneManager.ActiveSceneName), SceneManager.ActiveSceneName, now);
+        }
         _generation++;
         for (int i = 0; i < _steps.Count; i++) StopCoroutine(_steps[i]);
         _steps.Clear();
@@ -81,6 +88,8 @@ public sealed class ModeFlow : Behaviour
         Run(WinSequence(steps));
         return true;
     }
+
+    protected override void Start() => PlayRecorder.Of(World)?.RoundBegins(Time.realtimeSinceStartupAsDouble);
 
     protected override void Update()
     {

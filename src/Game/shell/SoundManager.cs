@@ -39,6 +39,14 @@ public sealed class SoundManager : Behaviour
 
     public void SoundPlay(AudioClip clip)
     {
+        // the game judges every answer with these clips: the grown-ups' pages count them, sound or no sound
+        if (clip != null && PlayRecorder.Of(World) is { } record)
+        {
+            if (clip == Right) record.Answer(true);
+            else if (clip == Wrong) record.Answer(false);
+            else if (clip == AlphabetfillRight) record.Stroke(true);
+            else if (clip == AlphabetfillWrong) record.Stroke(false);
+        }
         if (!SoundOn) return;
         audioSource.clip = clip;
         audioSource.Play();

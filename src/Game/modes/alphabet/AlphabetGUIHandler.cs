@@ -156,6 +156,7 @@ public sealed class AlphabetGUIHandler : Behaviour
         PlayerPrefs.SetInt(Key(PrefsClass.AlphabetNumber) + (n + 1), 1);
         PlayerPrefs.SetInt(Key(PrefsClass.showOnLevelalphabetFillNumber) + n, 1);
         LevelStars.Store(PlayerPrefs, n, StarCount, letterSet.KeyPrefix);
+        PlayRecorder.Of(World)?.RecordLetter(letterSet.Id, n >= 1 && n <= letterSet.Count ? letterSet.Names[n - 1].ToString() : "#" + n, counter, StarCount, CurrentAlhabetColor);
     }
 
     /// <summary>
