@@ -36,6 +36,9 @@ SPOKEN_LINES = [
     ("praise_fantastic", "Fantastic!", "narrator"),
     # a game of a mode opens one level up: two clean wins in a row
     ("level_up", "Hooray! Now a bigger one!", "tubbo"),
+    # counting's "give Tubbo N": he asks (the number follows in the narrator's voice), and thanks
+    ("give_me", "Please give me", "tubbo"),
+    ("thank_you", "Thank you!", "tubbo"),
     # after the last letter, when every letter has been traced
     ("celebrate_alphabet", "Hooray! You know the whole alphabet!", "tubbo"),
     # after the last digit, when every digit has been traced

@@ -4,8 +4,8 @@ namespace BrightSteps.Game;
 
 /// <summary>
 /// Keeps one game's account for the level rule: the mode reports its mistakes and moves, the keeper sees
-/// the win on the flow and records the game once, or, if the child leaves after playing, records it as
-/// given up. A game that opens after a climb starts with the cheer.
+/// the win on the flow and records the game once, or, if the child leaves by the back button after
+/// playing, records it as given up. A game that opens after a climb starts with the cheer.
 /// </summary>
 public sealed class LevelKeeper : Behaviour
 {
@@ -48,9 +48,13 @@ public sealed class LevelKeeper : Behaviour
         if (!Recorded && Flow != null && Flow.State == ModeState.Won) Record(won: true);
     }
 
+    /// <summary>
+    /// The child left (the back button or key moved the flow on): a game played and not won counts as given
+    /// up. A window closed by a grown-up mid-game is no verdict on the child and counts for nothing.
+    /// </summary>
     protected override void OnDestroy()
     {
-        if (!Recorded && Played) Record(won: false);
+        if (!Recorded && Played && Flow is { State: ModeState.Left }) Record(won: false);
     }
 
     private void Record(bool won)

@@ -30,7 +30,15 @@ public class ClimbTests
     private static readonly Child[] Children =
     [
         new Child(SceneNames.Counting, CountingBoard.Ladder,
-            rig => UntilWon(rig, new CountingRig(rig).CompleteBoard),
+            rig =>
+            {
+                var c = new CountingRig(rig);
+                UntilWon(rig, () =>
+                {
+                    if (c.Mode.Rounds is { Round: CountingRound.GiveN }) CountingLevelTests.GiveAll(c);
+                    else c.CompleteBoard();
+                });
+            },
             rig =>
             {
                 var c = new CountingRig(rig);

@@ -7,9 +7,15 @@ namespace BrightSteps.Game;
 /// one more than the largest count, so a count ends on a hidden slot), and whether the slots sit in a tens
 /// frame, two rows of five, so that a bigger count can be seen at a glance.
 /// </summary>
-public sealed record CountingLevel(int Groups, int MaxCount, bool TensFrame)
+public sealed record CountingLevel(int Groups, int MaxCount, bool TensFrame, CountingRound[]? Rounds = null)
 {
     public int Slots => MaxCount + 1;
+
+    /// <summary>What board <paramref name="board"/> (from 0) of a game asks; plain counting where the level says nothing.</summary>
+    public CountingRound RoundAt(int board) =>
+        Rounds != null && board >= 0 && board < Rounds.Length ? Rounds[board] : CountingRound.Count;
+
+    public bool Has(CountingRound round) => Rounds != null && Array.IndexOf(Rounds, round) >= 0;
 }
 
 /// <summary>
@@ -18,12 +24,15 @@ public sealed record CountingLevel(int Groups, int MaxCount, bool TensFrame)
 /// </summary>
 public sealed class CountingBoard
 {
-    /// <summary>To three, to five (the board the game has always had), to ten in tens frames.</summary>
+    /// <summary>
+    /// To three, to five (the board the game has always had), to ten in tens frames, where a quick look
+    /// and a "give Tubbo N" come between the counting boards.
+    /// </summary>
     public static readonly CountingLevel[] Levels =
     [
         new(3, 3, false),
         new(4, 5, false),
-        new(4, 10, true),
+        new(4, 10, true, [CountingRound.Count, CountingRound.QuickLook, CountingRound.Count, CountingRound.GiveN]),
     ];
 
     /// <summary>Counting's row of the level rule: a fresh game counts to five; one wrong drop a board is few.</summary>
@@ -108,6 +117,9 @@ public sealed class CountingBoard
         Placed++;
         return Complete;
     }
+
+    /// <summary>How many pictures Tubbo asks for: from two to the level's largest count.</summary>
+    public int DrawAsk(RandomSource random) => random.Range(2, Level.MaxCount + 1);
 
     /// <summary>The numbers on the tile row: 1 … the level's largest count.</summary>
     public int Tiles => Level.MaxCount;

@@ -29,6 +29,7 @@ public sealed class CountingMode : Behaviour
         FirstPlayHint.ShowOnce(World, forFirst);
         activeBlockImages();
         NumberPanelHandling();
+        Rounds?.Begin(StarCounter);
     }
 
     /// <summary>The hint panel's start button.</summary>
@@ -37,7 +38,8 @@ public sealed class CountingMode : Behaviour
     /// <summary>A tap on group <paramref name="j"/>: counts it aloud unless a count is running.</summary>
     public void Info(int j)
     {
-        if (isOneAnim) return;
+        // a quick look is seen, not counted
+        if (isOneAnim || Rounds is { Round: CountingRound.QuickLook }) return;
         StartCoroutine(PlayAnim(j));
     }
 
@@ -72,7 +74,13 @@ public sealed class CountingMode : Behaviour
     /// <summary>This game's account for the level rule (none in a scene built without footprints).</summary>
     public LevelKeeper? Levels { get; set; }
 
+    /// <summary>The boards beyond plain counting, at a level that has them.</summary>
+    public CountingRounds? Rounds { get; set; }
+
     private CountingBoard? _board;
+
+    /// <summary>A board that is not judged by its tiles (giving Tubbo his number) is complete.</summary>
+    public void RoundDone() => BoardComplete();
 
     /// <summary>Deals every group a count no other group holds (its own previous one included).</summary>
     public void activeBlockImages()
@@ -181,6 +189,7 @@ public sealed class CountingMode : Behaviour
         CalculatePostion();
         activeBlockImages();
         NumberPanelHandling();
+        Rounds?.Begin(StarCounter);
     }
 
     /// <summary>Every tile home and white, every count cleared, every group a new picture.</summary>

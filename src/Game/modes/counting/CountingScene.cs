@@ -62,6 +62,15 @@ public static class CountingScene
         var panel = Ui.Node(w, "NumberPanel", null, 960, TileY);
         for (int n = 0; n <= level.MaxCount; n++) mode.NumberPanel.Add(Tile(w, panel, mode, n, level.MaxCount));
         mode.Board = new CountingBoard(level, level.Groups, w.Random, w.Log.Log, w.Log.LogError);
+        if (level.Rounds != null)
+        {
+            var rounds = modeObj.AddComponent<CountingRounds>();
+            rounds.Mode = mode;
+            rounds.BoardNode = board;
+            rounds.TilesNode = panel;
+            if (level.Has(CountingRound.GiveN)) GivePanel(w, frame, rounds, level.MaxCount);
+            mode.Rounds = rounds;
+        }
 
         mode.forFirst = Hint(w, mode);
     }
@@ -157,6 +166,50 @@ public static class CountingScene
         if (n == 0) tile.gameObject.SetActive(false);
         return tile;
     }
+
+    /// <summary>
+    /// "Give Tubbo N": a pile of pictures in a tens frame on the left, Tubbo on the right with his basket
+    /// before him; each tapped picture hops into the basket.
+    /// </summary>
+    private static void GivePanel(World w, ModeScene frame, CountingRounds rounds, int pictures)
+    {
+        var panel = Ui.Node(w, "GivePanel", null, 960, 600);
+        rounds.GivePanel = panel;
+        var pile = Ui.Image(w, "Pile", panel, null, PileX, PileY, 5 * PileStep + 40f, 2 * PileStep + 40f, Rim);
+        pile.cornerRadius = 36f;
+        Ui.Image(w, "Pile card", pile.gameObject, null, PileX, PileY, 5 * PileStep + 16f, 2 * PileStep + 16f, Cream).cornerRadius = 28f;
+        Heroes.Tubbo(w, panel, 1450, 560, 440, frame.Sound.audioSourceTubbo);
+        // what he asks for stays in sight, in a speech bubble: the number a child may not hold in mind
+        var bubble = Ui.Image(w, "Bubble", panel, null, 1770, 400, 180, 160, Color.white);
+        bubble.cornerRadius = 50f;
+        Ui.Image(w, "Bubble tail", bubble.gameObject, null, 1690, 470, 44, 44, Color.white).cornerRadius = 22f;
+        rounds.AskedLabel = Ui.Label(w, "Asked", bubble.gameObject, "", 1770, 400, 180, 160, TextType.Heading);
+        var basket = Ui.Image(w, "Basket", panel, null, 1450, 830, 460, 170, BasketColour);
+        basket.cornerRadius = 40f;
+        Ui.Image(w, "Basket rim", basket.gameObject, null, 1450, 760, 500, 40, BasketRim).cornerRadius = 20f;
+        for (int k = 0; k < pictures; k++)
+        {
+            float x = PileX + (k % 5 - 2) * PileStep, y = PileY - PileStep / 2f + (k / 5) * PileStep;
+            Ui.Image(w, "Place " + (k + 1), pile.gameObject, null, x, y, PileStep - 12f, PileStep - 12f, SlotColour).cornerRadius = 18f;
+            var item = Ui.Image(w, "Give " + (k + 1), panel, null, x, y, PileStep - 24f, PileStep - 24f);
+            item.raycastTarget = true;
+            int n = k;
+            item.gameObject.AddComponent<Button>().onClick.AddListener(() => rounds.Give(n));
+            var still = new AnimationClip("Still", 0f, false, (_, _) => { });
+            Anims.Attach(item.gameObject, new StateController("Still", still)
+                .State(CountingRounds.HopTrigger, Anims.Hop(item.gameObject, 30f, 0.4f, 1))
+                .OnTrigger(CountingRounds.HopTrigger, CountingRounds.HopTrigger));
+            rounds.Pile.Add(item);
+            rounds.PileHomes.Add(item.gameObject.Position);
+            // in the basket: two rows of five, the second a little higher, as if heaped
+            rounds.BasketSpots.Add(Ui.At(1290 + (k % 5) * 80, 840 - (k / 5) * 50));
+        }
+        panel.SetActive(false);
+    }
+
+    public const float PileX = 560f, PileY = 600f, PileStep = 140f;
+    private static readonly Color BasketColour = Ui.Hex("#C98B4E");
+    private static readonly Color BasketRim = Ui.Hex("#A86A33");
 
     /// <summary>A number tile for which there is no picture (ten): the tiles' rounded shape with the number on it.</summary>
     private static Image DrawnTile(World w, GameObject panel, int n, float x, float size)
