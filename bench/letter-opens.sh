@@ -19,8 +19,8 @@ if [ "$BUILD" = shipped ]; then
   G=$(echo "$T"/shipped/bright-steps-*-linux-x64/bright-steps)
 fi
 {
-  printf 'wait-log 40 Scene loaded: Home\nwait 1\nclick 960 760\nwait 1\nclick 560 440\nwait-log 20 Scene loaded: Letters\nclick 520 600\nwait-log 20 Scene loaded: Alphabet Scene\nwait 1\n'
-  for _ in $(seq 1 "$OPENS"); do printf 'click 175 465\nwait-log 15 Colorful Pencils\nwait 0.5\nkey escape\nwait 1\n'; done
+  printf 'wait-log 40 Scene loaded: Home\nwait 1\nclick-object Play\nwait 1\nclick-object Mode Letters\nwait-log 20 Scene loaded: Letters\nclick-object ABC\nwait-log 20 Scene loaded: Alphabet Scene\nwait 1\n'
+  for _ in $(seq 1 "$OPENS"); do printf 'click-object Letter A\nwait-log 15 Colorful Pencils\nwait 0.5\nkey escape\nwait 1\n'; done
   printf 'wait 3\nquit\n'
 } >"$T/opens.txt"
 Xvfb ":$DISP" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
