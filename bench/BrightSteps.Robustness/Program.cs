@@ -7,6 +7,10 @@ return args.Length > 0 ? args[0] switch
     "kill" => KillLoop.Run(args[1..]),
     "saver" => KillLoop.Saver(args[1..]),
     "damage" => DamageLoop.Run(args[1..]),
+    "repair" => RepairKillLoop.Run(args[1..]),
+    "repairer" => RepairKillLoop.Repairer(args[1..]),
+    "two" => TwoGamesLoop.Run(args[1..]),
+    "player" => TwoGamesLoop.Player(args[1..]),
     "random" => RandomInput.Run(args[1..]),
     "random-one" => RandomInput.RunOne(args[1..]),
     _ => Usage(),
@@ -17,6 +21,8 @@ static int Usage()
     Console.Error.WriteLine("""
         usage: BrightSteps.Robustness kill [kills] [--workers N] [--seed S]
                BrightSteps.Robustness damage [files] [--seed S]
+               BrightSteps.Robustness repair [kills] [--workers N] [--seed S]
+               BrightSteps.Robustness two [rounds] [--workers N]
                BrightSteps.Robustness random [events per seed] [--seeds N] [--first-seed S]
                BrightSteps.Robustness random-one SEED EVENTS      (one seed in this process; replays a run)
         """);

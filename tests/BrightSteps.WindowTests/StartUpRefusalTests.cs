@@ -75,7 +75,7 @@ public sealed class StartUpRefusalTests : IDisposable
                 if (Environment.UserName == "root" || OperatingSystem.IsWindows()) return; // root reads any file
                 File.WriteAllText(script, "quit\n");
                 File.SetUnixFileMode(script, UnixFileMode.None);
-                reason = "it may not be read";
+                reason = "it could not be read";
                 break;
         }
         using var run = DesktopProcess.Start(["--script", script, "--data-dir", Path.Combine(_dir, "data")], null, withDisplay: false);

@@ -34,7 +34,7 @@ public static class DataFile
         }
         catch (UnauthorizedAccessException ex)
         {
-            throw new IOException($"it may not be read ({ex.Message})", ex);
+            throw new IOException($"it could not be read ({ex.Message})", ex);
         }
     }
 

@@ -292,36 +292,10 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Reads one candidate file without ever blocking on it: pipes and devices are never opened.</summary>
     private Inspection Inspect(string path)
     {
-        if (Directory.Exists(path)) return new(FileKind.Damaged, null, "it is a folder, not a file");
-        long length;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return new(FileKind.Missing, null, null);
-            // a link tells its own length, not its target's: look at what it leads to
-            if (info.LinkTarget != null)
-            {
-                var target = info.ResolveLinkTarget(returnFinalTarget: true);
-                if (target == null || !target.Exists) return new(FileKind.Damaged, null, "it is a link that leads nowhere");
-                if (Directory.Exists(target.FullName)) return new(FileKind.Damaged, null, "it is a link to a folder");
-                info = new FileInfo(target.FullName);
-            }
-            length = info.Length;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new(FileKind.Damaged, null, $"it could not be looked at: {ex.Message}");
-        }
-        // A pipe, a socket or a device reports no length; so does an empty file, which is no settings file either.
-        if (length == 0) return new(FileKind.Damaged, null, "it is empty, or not a regular file (a pipe or a device)");
-        if (length > MaxFileBytes) return new(FileKind.Damaged, null, $"it is {length} bytes long, far more than any settings file");
         byte[] bytes;
-        try { bytes = ReadAtMost(path, MaxFileBytes); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new(FileKind.Damaged, null, $"it could not be read: {ex.Message}");
-        }
-        if (bytes.Length > MaxFileBytes) return new(FileKind.Damaged, null, "it goes on far past any settings file");
+        try { bytes = DataFile.Read(path, MaxFileBytes); }
+        catch (FileNotFoundException) { return new(FileKind.Missing, null, null); }
+        catch (IOException ex) { return new(FileKind.Damaged, null, ex.Message); }
         var reading = SettingsFileFormat.Read(bytes);
         if (reading.OldFormat) LeaveOutUnknownKeys(path, reading.Values);
         return reading.Sound
@@ -343,16 +317,5 @@ public sealed class FileSettingsStore : ISettingsStore
         for (int i = 0; i < unknown.Count && i < 5; i++) shown.Append(i == 0 ? "\"" : ", \"").Append(SettingsFileFormat.Printable(unknown[i])).Append('"');
         if (unknown.Count > 5) shown.Append(", …");
         _log?.Error($"Stored settings file {path} is of the first version and holds {unknown.Count} line{(unknown.Count == 1 ? "" : "s")} whose key the game does not know ({shown}); left out");
-    }
-
-    // never trusts the length it was told: a file that grows, or a device behind a link, stops at the limit
-    private static byte[] ReadAtMost(string path, long limit)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-        var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int n;
-        while (buffer.Length <= limit && (n = fs.Read(chunk, 0, chunk.Length)) > 0) buffer.Write(chunk, 0, n);
-        return buffer.ToArray();
     }
 }
