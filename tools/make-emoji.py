@@ -28,14 +28,13 @@ SHADOW = ["elephant", "giraffe", "snail", "turtle", "rabbit", "horse", "dolphin"
           "crab", "airplane", "helicopter", "bicycle", "sailboat", "rocket", "tractor",
           "t-rex", "kangaroo", "flamingo", "penguin", "spouting-whale"]
 # memory cards 1..12. The large hero has a line for 7, 5, 9, 2, 1 and 4 (see make-voices.py).
-MEMORY = ["cat", "dog", "rabbit", "fish", "duck", "pig", "frog", "cow", "lion", "owl",
+# The set's plain cat is the dog's twin at card size (both orange, side on, tail up): the black cat is
+# told from it at a glance.
+MEMORY = ["black-cat", "dog", "rabbit", "fish", "duck", "pig", "frog", "cow", "lion", "owl",
           "butterfly", "turtle"]
-# puzzle: bold single subjects, laid on a soft coloured square so every piece has colour
-PUZZLE = [("lion", "#ffe9a8", "#ffd36b"), ("rocket", "#cfe8ff", "#9fd0ff"),
-          ("house", "#d8f5c8", "#b2e89a"), ("unicorn", "#f6dcff", "#e6b8ff"),
-          ("tropical-fish", "#c9f3f5", "#8fe3e8"), ("turtle", "#e2f7d0", "#bfe9a0"),
-          ("butterfly", "#ffe0ec", "#ffc0d8"), ("bus", "#fff0c9", "#ffdc8a"),
-          ("sun-with-face", "#d9ecff", "#b6d9ff"), ("owl", "#ffe6cf", "#ffcc9e")]
+# puzzle: bold single subjects, each piece the picture itself with a white edge and a soft shadow
+PUZZLE = ["lion", "rocket", "house", "unicorn", "tropical-fish", "turtle", "butterfly", "bus",
+          "sun-with-face", "owl"]
 
 # names used in the game for a few emoji whose set names are long
 SHORT = {"red-apple": "apple", "soccer-ball": "ball", "lady-beetle": "ladybird",
@@ -88,14 +87,14 @@ def raster(svg, size, out):
     run("rsvg-convert", "-w", str(size), "-h", str(size), "-o", out, svg)
 
 
-def sticker(inp, out, size, edge):
+def sticker(inp, out, size, edge, shadow="40x2+0+3"):
     """Shrink to leave room, then add a white edge and a soft drop shadow around the shape."""
     inner = size - 2 * edge - 4
     run(CONVERT, inp, "-resize", f"{inner}x{inner}", "-background", "none",
         "-gravity", "center", "-extent", f"{size}x{size}",
         "(", "+clone", "-alpha", "extract", "-morphology", "Dilate", f"Disk:{edge}",
         "-background", "white", "-alpha", "shape", ")",
-        "(", "+clone", "-background", "#00000055", "-shadow", "40x2+0+3", ")",
+        "(", "+clone", "-background", "#00000055", "-shadow", shadow, ")",
         "-reverse", "-background", "none", "-layers", "merge", "+repage",
         "-gravity", "center", "-extent", f"{size}x{size}", "PNG32:" + out)
 
@@ -133,13 +132,11 @@ def main():
             big, "-gravity", "center", "-geometry", "+0-2", "-composite",
             "PNG32:" + os.path.join(pic, "memory", f"{i}.png"))
 
-    for n, c1, c2 in PUZZLE:
+    for n in PUZZLE:
         big = os.path.join(tmp, n + "_puzzle.png")
-        raster(write_svg(data, n), 440, big)
-        bg = os.path.join(tmp, n + "_bg.png")
-        run(CONVERT, "-size", "512x512", f"radial-gradient:{c1}-{c2}", bg)
-        run(CONVERT, bg, big, "-gravity", "center", "-composite", "-alpha", "off",
-            "PNG24:" + os.path.join(pic, "puzzle", short(n) + ".png"))
+        raster(write_svg(data, n), 1024, big)
+        # the shadow is wider and softer at this size, so the smallest piece still shows one
+        sticker(big, os.path.join(pic, "puzzle", short(n) + ".png"), 512, 16, shadow="50x6+0+10")
 
     print("emoji pictures:", len(COUNT), "count,", len(SHADOW), "shadow,",
           len(MEMORY), "memory,", len(PUZZLE), "puzzle")

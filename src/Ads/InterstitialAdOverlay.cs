@@ -4,22 +4,30 @@ using BrightSteps.Engine;
 namespace BrightSteps.Ads;
 
 /// <summary>
-/// A test interstitial: a full-screen card with a friendly picture and the label "Test advert". Its close
-/// button appears after three seconds; closing it ends the advert. Modal: the game waits beneath it.
+/// A test interstitial: a full-screen card that looks like an advert and says plainly that it is a test,
+/// under an "Ad" badge and the label "Test advert", with a blank picture frame, a headline and a button
+/// that leads nowhere; nothing of the game's own heroes or art, so no child takes it for part of the
+/// game. Its close button appears after three seconds; closing it ends the advert. Modal: the game waits
+/// beneath it.
 /// </summary>
 public sealed class InterstitialAdOverlay : IOverlay
 {
     public const string Label = "Test advert";
     public const float CloseAfterSeconds = 3f;
 
-    private static readonly Color Cream = Color.FromHex("#FFF3D6");
+    public const string Headline = "Your advert here";
+    public const string Small = "A test advert: it sells nothing and links nowhere";
+    public const string Action = "Learn more";
+
+    private static readonly Color Backdrop = Color.FromHex("#E6E9EE");
     private static readonly Color Card = Color.FromHex("#FFFFFF");
-    private static readonly Color CardEdge = Color.FromHex("#FFD36E");
-    private static readonly Color Coral = Color.FromHex("#F2795A");
-    private static readonly Color Sun = Color.FromHex("#FFD34E");
-    private static readonly Color Ink = Color.FromHex("#5A3A1A");
-    private static readonly Color[] Confetti =
-        [Color.FromHex("#FF9AA2"), Color.FromHex("#B5EAD7"), Color.FromHex("#C7CEEA"), Color.FromHex("#FFDAC1")];
+    private static readonly Color CardEdge = Color.FromHex("#CDD3DC");
+    private static readonly Color Frame = Color.FromHex("#D5DBE4");
+    private static readonly Color FrameShape = Color.FromHex("#AEB7C4");
+    private static readonly Color Badge = Color.FromHex("#F5C518");
+    private static readonly Color Ink = Color.FromHex("#2B2F36");
+    private static readonly Color Grey = Color.FromHex("#6B7280");
+    private static readonly Color ActionBlue = Color.FromHex("#2F6FDE");
 
     private readonly TestAdvertScreens _screens;
     private readonly OverlayButton _close = new(new Vector2(Camera.CanvasWidth - 130f, 130f), 75f);
@@ -73,41 +81,44 @@ public sealed class InterstitialAdOverlay : IOverlay
     public void Draw(DrawList list)
     {
         var mid = new Vector2(Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f);
-        AdPaint.Rect(list, mid, new Vector2(Camera.CanvasWidth, Camera.CanvasHeight), Cream);
-        for (int i = 0; i < 14; i++)
-        {
-            // a fixed scatter of confetti around the card's edges
-            float x = 90f + i * 133f;
-            float y = i % 2 == 0 ? 70f + (i * 37 % 60) : Camera.CanvasHeight - 70f - (i * 53 % 60);
-            AdPaint.Circle(list, new Vector2(x, y), 18f + i % 3 * 6f, Confetti[i % Confetti.Length]);
-        }
+        AdPaint.Rect(list, mid, new Vector2(Camera.CanvasWidth, Camera.CanvasHeight), Backdrop);
 
-        var cardCentre = new Vector2(mid.X, mid.Y + 20f);
-        AdPaint.Rect(list, cardCentre, new Vector2(1264f, 824f), CardEdge, 72f);
-        AdPaint.Rect(list, cardCentre, new Vector2(1240f, 800f), Card, 60f);
-        AdPaint.Text(list, Label, _screens.Font, new Vector2(mid.X, 250f), new Vector2(900f, 110f), 84f, Coral, Color.white, 4f);
+        // the strip along the top says what this is before anything else does
+        AdPaint.Rect(list, new Vector2(mid.X, 60f), new Vector2(Camera.CanvasWidth, 120f), Card);
+        AdPaint.Rect(list, new Vector2(mid.X, 121f), new Vector2(Camera.CanvasWidth, 3f), CardEdge);
+        AdPaint.Rect(list, new Vector2(150f, 60f), new Vector2(110f, 64f), Badge, 12f);
+        AdPaint.Text(list, "Ad", _screens.Font, new Vector2(150f, 60f), new Vector2(100f, 60f), 44f, Ink);
+        AdPaint.Text(list, Label, _screens.Font, new Vector2(330f, 60f), new Vector2(260f, 90f), 56f, Ink);
 
-        var pictureAt = new Vector2(mid.X, 610f);
-        var picture = _screens.PictureOrNull(_screens.Art.CardPicture);
-        if (picture != null) AdPaint.Picture(list, picture, pictureAt, new Vector2(540f, 540f));
-        else DrawSun(list, pictureAt);
+        var card = new Vector2(mid.X, 610f);
+        AdPaint.Rect(list, card, new Vector2(1224f, 804f), CardEdge, 40f);
+        AdPaint.Rect(list, card, new Vector2(1220f, 800f), Card, 38f);
+        PictureFrame(list, new Vector2(mid.X, 440f), new Vector2(1120f, 400f));
+        AdPaint.Text(list, Headline, _screens.Font, new Vector2(mid.X, 730f), new Vector2(1100f, 100f), 72f, Ink);
+        AdPaint.Text(list, Small, _screens.Font, new Vector2(mid.X, 800f), new Vector2(1100f, 60f), 40f, Grey);
+        AdPaint.Rect(list, new Vector2(mid.X, 905f), new Vector2(420f, 100f), ActionBlue, 50f);
+        AdPaint.Text(list, Action, _screens.Font, new Vector2(mid.X, 905f), new Vector2(400f, 90f), 48f, Color.white);
 
         if (CloseButtonShown) DrawCloseButton(list);
     }
 
-    private static void DrawSun(DrawList list, Vector2 at)
+    /// <summary>The blank picture of an advert not yet made: a frame with the usual hills and sun of "an image goes here".</summary>
+    private static void PictureFrame(DrawList list, Vector2 centre, Vector2 size)
     {
-        AdPaint.Circle(list, at, 210f, Sun);
-        AdPaint.Circle(list, at + new Vector2(-70f, -50f), 24f, Ink);
-        AdPaint.Circle(list, at + new Vector2(70f, -50f), 24f, Ink);
-        AdPaint.Smile(list, at + new Vector2(0f, 20f), 220f, Ink);
+        AdPaint.Rect(list, centre, size, Frame, 24f);
+        var ground = centre + new Vector2(0f, size.Y / 2f);
+        // two hills as squares turned on a corner, their lower halves covered by the card below the frame
+        AdPaint.Rect(list, ground + new Vector2(-120f, 0f), new Vector2(300f, 300f), FrameShape, 0f, 45f);
+        AdPaint.Rect(list, ground + new Vector2(150f, 0f), new Vector2(220f, 220f), FrameShape, 0f, 45f);
+        AdPaint.Rect(list, ground + new Vector2(0f, 120f), new Vector2(size.X + 40f, 240f), Card);
+        AdPaint.Circle(list, centre + new Vector2(330f, -90f), 54f, FrameShape);
     }
 
     private void DrawCloseButton(DrawList list)
     {
         var c = _close.Centre;
         AdPaint.Circle(list, c, _close.Radius + 6f, Color.white);
-        AdPaint.Circle(list, c, _close.Radius, Coral);
+        AdPaint.Circle(list, c, _close.Radius, Grey);
         var picture = _screens.PictureOrNull(_screens.Art.CloseButton);
         if (picture != null) AdPaint.Picture(list, picture, c, new Vector2(_close.Radius * 1.7f, _close.Radius * 1.7f));
         else

@@ -9,14 +9,13 @@ public static class AdsSetup
     public const string ObjectName = "CorvaneSdk";
     public const string OffLine = "Adverts are off: no advert will show";
 
-    /// <summary>What the test adverts draw with (missing ones are drawn with plain shapes).</summary>
+    /// <summary>
+    /// What the test adverts draw with: the game's font alone. Its heroes and pictures stay out, so an
+    /// advert never passes for part of the game; the adverts draw plain shapes instead.
+    /// </summary>
     public static readonly TestAdvertArt Art = new()
     {
         Font = "font/main",
-        CardPicture = "hero/tubbo_happy",
-        VideoPicture = "hero/lankit_clap1",
-        CloseButton = "ui/btn_close",
-        Star = "ui/star_full",
     };
 
     /// <summary>Creates the "CorvaneSdk" object with its ad manager in the scene being built.</summary>

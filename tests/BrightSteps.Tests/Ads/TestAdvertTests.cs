@@ -126,4 +126,20 @@ public class TestAdvertTests
         Assert.DoesNotContain(list.Items.ToArray(), d => d.Kind == DrawKind.Picture);
         Assert.DoesNotContain(rig.Host.Log, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void The_game_s_test_adverts_show_none_of_its_pictures_and_say_they_are_adverts()
+    {
+        var rig = AdRig.Start(setup: w => { });
+        var screens = new TestAdvertScreens(rig.Host.World.Assets, AdsSetup.Art);
+        var card = new DrawList();
+        screens.Interstitial.Draw(card);
+        var video = new DrawList();
+        screens.Video.Draw(video);
+        Assert.DoesNotContain(card.Items.ToArray(), d => d.Kind == DrawKind.Picture);
+        Assert.DoesNotContain(video.Items.ToArray(), d => d.Kind == DrawKind.Picture);
+        var said = card.Items.ToArray().Select(d => d.Text).ToList();
+        Assert.Contains("Ad", said);
+        Assert.Contains(InterstitialAdOverlay.Label, said);
+    }
 }

@@ -138,8 +138,10 @@ public static class MemoryScene
     /// </summary>
     private static void Card(World w, GameObject root, Vector2 cell)
     {
+        // the card takes the tap; its look is the back's and the face's own rounded card, with nothing
+        // square behind their corners
         var frame = root.AddComponent<Image>();
-        frame.color = Color.white;
+        frame.color = Color.white.WithAlpha(0f);
         frame.cornerRadius = 22;
         frame.raycastTarget = true;
         root.Size = cell;
@@ -154,8 +156,10 @@ public static class MemoryScene
         glowImg.raycastTarget = false;
 
         var face = w.CreateObject("Picture", root);
-        face.Size = cell * 0.9f;
+        // the face card has the back's outline, so a turned card keeps its shape and size
+        face.Size = cell;
         var faceImg = face.AddComponent<Image>();
+        faceImg.preserveAspect = false;
         faceImg.raycastTarget = false;
         face.AddComponent<PictureManager>();
         Anims.Attach(face, FaceController(face, glowImg));
