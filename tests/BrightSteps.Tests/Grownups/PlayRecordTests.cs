@@ -146,7 +146,7 @@ public sealed class PlayRecordTests : IDisposable
         var round = Assert.Single(again.Database.Read(1).Rounds);
         Assert.Equal("Puzzle", round.Mode);
         again.Dispose();
-        Assert.Single(Directory.GetFiles(_dir, "plays.db.damaged-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")));
+        Assert.Single(Directory.GetFiles(_dir, "plays.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
         Assert.Contains(_lines, l => l.StartsWith("ERROR Play records: " + DbPath + " was damaged", StringComparison.Ordinal));
     }
 
