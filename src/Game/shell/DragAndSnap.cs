@@ -20,7 +20,7 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
     /// <summary>Canvas pixels a press may wander and still be a tap that picks the piece up.</summary>
     public const float TapSlop = 16f;
     /// <summary>How much a picked-up piece grows.</summary>
-    public const float PickedScale = 1.12f;
+    public const float PickedScale = 1.2f;
     /// <summary>The group of the focus stops where a picked-up piece can be put.</summary>
     public const string DropGroup = "drop";
 
