@@ -103,7 +103,7 @@ public sealed class ModeScene
         var a = w.Assets;
         var obj = w.CreateObject("SoundManager");
         var sm = obj.AddComponent<SoundManager>();
-        sm.captions = obj.AddComponent<Captions>();
+        sm.Captions = obj.AddComponent<Captions>();
         sm.audioSource = w.CreateObject("Effects", obj).AddComponent<AudioSource>();
         sm.audioSourceTubbo = w.CreateObject("Voices", obj).AddComponent<AudioSource>();
         sm.AlphabetSound = new AudioClip[26];

@@ -36,7 +36,7 @@ public sealed class SoundManager : Behaviour
     public bool Hushed { get; set; }
 
     /// <summary>Shows what a voice says (built with the player; the child's option says when).</summary>
-    public Captions? captions;
+    public Captions? Captions { get; set; }
 
     private bool SoundOn => PlayerPrefs.GetInt(PrefsClass.Sound) == 1;
 
@@ -50,7 +50,7 @@ public sealed class SoundManager : Behaviour
             else if (clip == AlphabetfillRight) record.Stroke(true);
             else if (clip == AlphabetfillWrong) record.Stroke(false);
         }
-        captions?.Said(clip, audioSource);
+        Captions?.Said(clip, audioSource);
         if (!SoundOn) return;
         audioSource.clip = clip;
         audioSource.Play();
@@ -58,7 +58,7 @@ public sealed class SoundManager : Behaviour
 
     public void AlphabetSoundPlay(int index)
     {
-        captions?.Said(AlphabetSound[index], audioSource);
+        Captions?.Said(AlphabetSound[index], audioSource);
         if (!SoundOn) return;
         audioSource.clip = AlphabetSound[index];
         audioSource.Play();
@@ -88,7 +88,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>The win panel's praise: the one line that speaks while the panel is up.</summary>
     public void PraisePlay(AudioClip clip)
     {
-        captions?.Said(clip, audioSourceTubbo);
+        Captions?.Said(clip, audioSourceTubbo);
         if (!SoundOn) return;
         audioSourceTubbo.clip = clip;
         audioSourceTubbo.Play();
