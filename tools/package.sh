@@ -9,6 +9,10 @@
 #                                self-contained folder, BrightSteps.exe windowed (no console) with the icon
 #   tools/package.sh osx-arm64   out/BrightSteps-VERSION-osx-arm64.zip
 #                                self-contained "Bright Steps.app" with its icon, not signed
+#   tools/package.sh deb         out/bright-steps_VERSION_amd64.deb (after the linux-x64 tarball, from
+#                                the same build): the program in /usr/lib/bright-steps, /usr/bin/bright-steps,
+#                                the menu entry, icons, description and manual page; checked with lintian
+#                                when it is installed
 #
 # Needs the .NET 10 SDK; the Linux build also needs clang (or gcc) and zlib's headers (Debian: clang
 # zlib1g-dev) for the native compile. Windows and macOS builds are made on Linux too, but cannot be
@@ -21,11 +25,51 @@ cd "$root"
 rid="${1:-}"
 case "$rid" in
     linux-x64|win-x64|osx-arm64) ;;
-    *) echo "usage: tools/package.sh linux-x64|win-x64|osx-arm64" >&2; exit 2 ;;
+    deb) ;;
+    *) echo "usage: tools/package.sh linux-x64|win-x64|osx-arm64|deb" >&2; exit 2 ;;
 esac
 
 id=org.brightsteps.BrightSteps
 version=$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' src/Desktop/BrightSteps.Desktop.csproj)
+
+if [ "$rid" = deb ]; then
+    # the Linux tarball first; the package holds the very same files
+    "$0" linux-x64
+    name="bright-steps-$version-linux-x64"
+    from="$root/out/linux-x64/$name"
+    deb="$root/out/deb"
+    rm -rf "$deb"
+    lib="$deb/usr/lib/bright-steps"
+    share="$deb/usr/share"
+    mkdir -p "$lib" "$deb/usr/bin" "$deb/DEBIAN" "$share/doc/bright-steps" "$share/man/man6" "$share/lintian/overrides"
+    cp -R "$from/bright-steps" "$from/libraylib.so" "$from/assets" "$lib/"
+    cp -R "$from/share/applications" "$from/share/metainfo" "$from/share/icons" "$share/"
+    install -m 755 packaging/deb/bright-steps "$deb/usr/bin/bright-steps"
+    cp packaging/deb/copyright "$share/doc/bright-steps/"
+    sed "s|@VERSION@|$version|g" packaging/deb/changelog | gzip -9n >"$share/doc/bright-steps/changelog.gz"
+    sed "s|@VERSION@|$version|g" packaging/deb/bright-steps.6 | gzip -9n >"$share/man/man6/bright-steps.6.gz"
+    cp packaging/deb/lintian-overrides "$share/lintian/overrides/bright-steps"
+    # what a package holds: directories 755, files 644, programs 755; owned by root
+    find "$deb" -type d -exec chmod 755 {} +
+    find "$deb" -type f -exec chmod 644 {} +
+    chmod 755 "$deb/usr/bin/bright-steps" "$lib/bright-steps"
+    size=$(du -sk --exclude=DEBIAN "$deb" | cut -f1)
+    sed -e "s|@VERSION@|$version|g" -e "s|@SIZE@|$size|g" packaging/deb/control >"$deb/DEBIAN/control"
+    (cd "$deb" && find usr -type f -print0 | sort -z | xargs -0 md5sum >DEBIAN/md5sums)
+    chmod 644 "$deb/DEBIAN/control" "$deb/DEBIAN/md5sums"
+    archive="$root/out/bright-steps_${version}_amd64.deb"
+    rm -f "$archive"
+    dpkg-deb --root-owner-group -Zxz --build "$deb" "$archive" >/dev/null
+    if command -v lintian >/dev/null 2>&1; then
+        # errors fail the build; warnings are shown
+        lintian --fail-on error "$archive"
+        echo "lintian: no errors"
+    else
+        echo "package.sh: lintian not installed (Debian: lintian); the package was not checked" >&2
+    fi
+    echo "== $archive ($(du -h "$archive" | cut -f1))"
+    exit 0
+fi
 screenshot_url=${BRIGHTSTEPS_SCREENSHOT_URL:-https://brightsteps.org/docs/home.png}
 out="$root/out"
 work="$out/$rid"
