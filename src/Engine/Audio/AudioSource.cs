@@ -46,7 +46,11 @@ public sealed class AudioSource : Behaviour
         World.Audio.Record(this);
     }
 
-    public void Stop() => _playing = false;
+    public void Stop()
+    {
+        if (isPlaying) World.Audio.RecordStop(this);
+        _playing = false;
+    }
 
     public bool IsStopped => !_playing;
 

@@ -131,7 +131,7 @@ public sealed class ModeFlow : Behaviour
         {
             // a mode without a reward of its own gets the shared one once its fanfare has played out
             starSound ??= soundManager.OneStarComplete;
-            praiseAfter = firstStarAfter = (steps.Sound?.length ?? 0f) + AfterFanfare;
+            praiseAfter = firstStarAfter = MathF.Max(0f, (steps.Sound?.length ?? 0f) - FanfareTail);
         }
         bool pop = starSound != null;
         if (pop) foreach (var star in winStars) if (star.ActiveSelf) star.LocalScale = Vector3.Zero;
@@ -146,7 +146,8 @@ public sealed class ModeFlow : Behaviour
         }
     }
 
-    private const float AfterFanfare = 0.15f;
+    // the fanfare's last fifth of a second is its fading ring: the praise comes in on it, leaving no gap
+    private const float FanfareTail = 0.2f;
 
     /// <summary>The praise, and the lit stars popping in one by one, each with its sound.</summary>
     private IEnumerator Reward(AudioClip? praise, float praiseAfter, AudioClip? starSound, float firstStarAfter, float starInterval)

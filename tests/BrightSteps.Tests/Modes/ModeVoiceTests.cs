@@ -10,7 +10,7 @@ namespace BrightSteps.Tests.Modes;
 /// <summary>What the five newer games say: their opening lines, the colour's name, and the praise of a win.</summary>
 public class ModeVoiceTests
 {
-    private const string Memory6 = "Memory 6";
+    internal const string Memory6 = "Memory 6";
 
     /// <summary>The scene the opening line belongs to, reached from the home menu (memory: through its picker).</summary>
     private static ModeRig Open(string scene, Action<StoredSettings>? prefs = null, int seed = 12345)
@@ -72,7 +72,7 @@ public class ModeVoiceTests
     }
 
     /// <summary>Plays a mode to its win panel the way its own tests do.</summary>
-    private static ModeRig Win(string scene)
+    internal static ModeRig Win(string scene)
     {
         switch (scene)
         {
@@ -137,7 +137,7 @@ public class ModeVoiceTests
         var fanfare = rig.Host.Plays.Last(p => p.Clip == "sfx/win");
         int mark = rig.PlayMark;
         // no hero over the fanfare
-        while (rig.Host.World.Time.realtimeSinceStartup < fanfare.Time + 2.35f)
+        while (rig.Host.World.Time.realtimeSinceStartup < fanfare.Time + 2.15f)
         {
             Assert.False(voice.isPlaying, voice.clip?.Name);
             rig.Host.Step();
@@ -148,9 +148,10 @@ public class ModeVoiceTests
         var since = rig.Host.Plays.Skip(mark).ToList();
         var praise = Assert.Single(Voices(rig, mark));
         Assert.StartsWith("voice/praise_", praise.Clip);
-        Assert.True(praise.Time >= fanfare.Time + 2.4f - 0.02f, $"praise at {praise.Time}, fanfare at {fanfare.Time}");
+        // on the fanfare's fading ring, never over its notes
+        Assert.True(praise.Time >= fanfare.Time + 2.2f - 0.02f, $"praise at {praise.Time}, fanfare at {fanfare.Time}");
         string pop = scene == SceneNames.Colour ? "sfx/star_pop" : "sfx/star";
-        Assert.Equal(3, since.Count(p => p.Clip == pop && p.Time >= fanfare.Time + 2.4f - 0.02f));
+        Assert.Equal(3, since.Count(p => p.Clip == pop && p.Time >= fanfare.Time + 2.2f - 0.02f));
     }
 
     [Fact]
