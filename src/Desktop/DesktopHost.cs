@@ -67,11 +67,14 @@ public sealed class DesktopHost
     /// Plays until the window closes or the game quits; returns the process exit code.
     /// <paramref name="startNotes"/> are lines from before the log existed (what start-up found and mended).
     /// </summary>
-    public static int Run(IGame game, DesktopOptions options, InputScript? script = null, TextWriter? stdout = null, IReadOnlyList<LogEntry>? startNotes = null)
+    public static int Run(IGame game, DesktopOptions options, InputScript? script = null, TextWriter? stdout = null,
+        IReadOnlyList<LogEntry>? startNotes = null, DataFolderLock? folderLock = null)
     {
-        var host = new DesktopHost(game, options, stdout ?? StandardStreams.Out) { _script = script, _startNotes = startNotes ?? [] };
+        var host = new DesktopHost(game, options, stdout ?? StandardStreams.Out) { _script = script, _startNotes = startNotes ?? [], _folderLock = folderLock };
         return host.Run();
     }
+
+    private DataFolderLock? _folderLock;
 
     private IReadOnlyList<LogEntry> _startNotes = [];
 
@@ -85,6 +88,8 @@ public sealed class DesktopHost
             _screenshotDir = Path.GetFullPath(_options.ScreenshotDir ?? Path.Combine(dataDir, "screenshots"));
             _log = new HostLog(Path.Combine(dataDir, DataFolder.LogFileName), _stdout);
             foreach (var note in _startNotes) _log.Write(note);
+            // a data folder deleted while the game runs comes back with the log: so must its lock
+            if (_folderLock != null) _log.Reopened = _folderLock.TakeAgainIfGone;
             _logSeen = _log.SeenCount;
             _keyMap = BuildKeyMap();
             _keys = new bool[_keyMap.Length];
@@ -431,6 +436,8 @@ public sealed class DesktopHost
 
     private void Housekeeping(int frame)
     {
+        // the data folder deleted while the game sits still: its lock comes back at once, not at the next log line
+        if (_folderLock?.TakeAgainIfGone() is { } folderNote) _world.Log.Error(folderNote);
         _textures.ReleaseStale(frame, _sceneChangedFrame);
         _painter.Trim(frame);
         _audio?.ForgetUnused(frame);

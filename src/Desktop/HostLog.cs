@@ -167,7 +167,11 @@ public sealed class HostLog : IDisposable
             return;
         }
         TryWriteLine(LogLevel.Error, $"The log file {FilePath} was removed while the game ran (the data folder deleted?); started it again here. The lines logged since then up to now are lost");
+        if (Reopened?.Invoke() is { } more) TryWriteLine(LogLevel.Error, more);
     }
+
+    /// <summary>Called when the log had to start again because its file was gone; a line it returns is logged.</summary>
+    public Func<string?>? Reopened { get; set; }
 
     private bool TryWriteLine(LogLevel level, ReadOnlySpan<char> text)
     {

@@ -64,6 +64,6 @@ if (DisplayCheck.Problem() is { } noDisplay)
     return DisplayCheck.ExitCode;
 }
 
-int code = DesktopHost.Run(new BrightStepsGame { Ads = options.Ads, OneSwitch = options.OneSwitch }, options, script, startNotes: notes);
+int code = DesktopHost.Run(new BrightStepsGame { Ads = options.Ads, OneSwitch = options.OneSwitch }, options, script, startNotes: notes, folderLock: folderLock);
 folderLock?.Dispose();
 return code;

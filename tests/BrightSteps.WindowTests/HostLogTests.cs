@@ -143,6 +143,7 @@ public sealed class HostLogTests : IDisposable
         var path = Path.Combine(folder, "log.txt");
         using (var log = new HostLog(path, TextWriter.Null))
         {
+            log.Reopened = () => "the folder's lock was taken again";
             log.Write(Info("Awake"));
             Directory.Delete(folder, recursive: true);
             log.Write(Info("lost with the folder"));
@@ -151,6 +152,7 @@ public sealed class HostLogTests : IDisposable
         }
         var lines = File.ReadAllLines(path);
         Assert.StartsWith("ERROR The log file " + path + " was removed while the game ran", lines[0]);
+        Assert.Equal("ERROR the folder's lock was taken again", lines[1]);
         Assert.Equal("INFO Scene loaded: Home", lines[^1]);
     }
 

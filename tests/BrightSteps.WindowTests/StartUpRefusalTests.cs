@@ -29,6 +29,30 @@ public sealed class StartUpRefusalTests : IDisposable
         Assert.Equal(before, Snapshot(data));
     }
 
+    [NeedsDisplayFact]
+    public void A_data_folder_deleted_while_the_game_runs_is_held_again_so_a_second_start_is_still_refused()
+    {
+        var data = Path.Combine(_dir, "data");
+        var script = Path.Combine(_dir, "sit.txt");
+        File.WriteAllText(script, "wait-log 40 Scene loaded: Home\nwait 8\nquit\n");
+        using var first = DesktopProcess.Start(["--script", script, "--data-dir", data, "--screenshot-dir", Path.Combine(_dir, "shots")], null, withDisplay: true);
+        var deadline = DateTime.UtcNow.AddSeconds(40);
+        while (!first.Stdout.Contains("Scene loaded: Home"))
+        {
+            Assert.True(DateTime.UtcNow < deadline && !first.HasExited, "the home menu never came");
+            Thread.Sleep(50);
+        }
+        Directory.Delete(data, recursive: true);
+        Thread.Sleep(2500); // the game looks for its folder about once a second
+
+        using var second = DesktopProcess.Start(["--data-dir", data], null, withDisplay: false);
+        Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)), "the second start did not exit");
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("Bright Steps is already open", second.Stdout);
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(40)), "the first game did not quit");
+        Assert.Contains($"ERROR The data folder {data} was deleted while the game ran: made it again, and this game holds it again", first.Stdout);
+    }
+
     [Fact]
     public void A_data_folder_whose_name_is_not_utf8_is_refused_with_2_and_no_folder_is_made()
     {

@@ -14,7 +14,7 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "bright-steps.lock";
     private const string Contents = "Bright Steps holds this folder while it runs.\n";
 
-    private readonly FileStream _held;
+    private FileStream _held;
 
     private DataFolderLock(FileStream held, string path)
     {
@@ -101,6 +101,45 @@ public sealed class DataFolderLock : IDisposable
         if (OperatingSystem.IsWindows()) return (code & 0xFFFF) is 32 or 33;
         return code is 11 or 35; // EWOULDBLOCK on Linux, on macOS and the BSDs
     }
+
+    /// <summary>
+    /// After the folder was deleted while the game ran, the lock held is on a file that is gone, and a
+    /// second game could take the folder made anew: the folder is made again and the lock taken again
+    /// there. Null when nothing had to be done; else a line saying what happened (once, if it failed).
+    /// </summary>
+    public string? TakeAgainIfGone()
+    {
+        lock (_gate) return TakeAgain();
+    }
+
+    private string? TakeAgain()
+    {
+        if (_gaveUp || File.Exists(FilePath)) return null;
+        var folder = Path.GetDirectoryName(FilePath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            MakeFile(FilePath);
+            var fresh = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.None, 1);
+            _held.Dispose();
+            _held = fresh;
+            return $"The data folder {folder} was deleted while the game ran: made it again, and this game holds it again";
+        }
+        catch (IOException ex) when (IsHeldElsewhere(ex))
+        {
+            _gaveUp = true;
+            return $"The data folder {folder} was deleted while the game ran, and another Bright Steps has taken it since: the two may overwrite each other's progress";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _gaveUp = true;
+            return $"The data folder {folder} was deleted while the game ran, and its lock could not be taken again ({ex.Message})";
+        }
+    }
+
+    private bool _gaveUp;
+    // the main loop and whichever thread writes the log may both notice the folder gone
+    private readonly object _gate = new();
 
     public void Dispose() => _held.Dispose();
 }

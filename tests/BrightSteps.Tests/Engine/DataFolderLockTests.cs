@@ -53,6 +53,19 @@ public sealed class DataFolderLockTests : IDisposable
         after!.Dispose();
     }
 
+    [Fact]
+    public void A_folder_deleted_while_the_game_runs_is_held_again_once_it_is_back()
+    {
+        var dir = Folder("deleted");
+        Assert.Equal(DataFolderLock.Outcome.Taken, Take(dir, out var held));
+        Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir); // a save made it again
+        Assert.StartsWith($"The data folder {dir} was deleted while the game ran: made it again, and this game holds it again", held!.TakeAgainIfGone());
+        Assert.Equal(DataFolderLock.Outcome.HeldByAnother, Take(dir, out _));
+        Assert.Null(held.TakeAgainIfGone()); // still there: nothing to do
+        held.Dispose();
+    }
+
     public static TheoryData<string> OddLockFiles => new() { "a link to a file elsewhere", "a named pipe", "a dangling link" };
 
     [Theory, MemberData(nameof(OddLockFiles))]
