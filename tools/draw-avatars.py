@@ -6,7 +6,7 @@ Made from: nothing but this script (our own drawings).
 
 Writes: tools/svg/avatar/*.svg (kept in git) and assets/pictures/avatar/*.png (rasterised with
         librsvg2-bin's rsvg-convert): avatar/1..6 (cat, bear, frog, bunny, owl, fox), avatar/add,
-        avatar/grownups (the corner's hold button) and avatar/watch (the sign that a grown-up sees the stars).
+        avatar/grownups (the corner's hold button), avatar/ring (its hold ring) and avatar/watch (the sign that a grown-up sees the stars).
 Then run tools/make-manifest.py.
 """
 import os, sys
@@ -137,12 +137,18 @@ def watch():
     return eye + star
 
 
+def ring():
+    # the hold ring that fills around the key while a grown-up holds it
+    return '<circle cx="120" cy="120" r="106" fill="none" stroke="#ffd23f" stroke-width="26"/>'
+
+
 def main():
     for i, f in enumerate([cat, bear, frog, bunny, owl, fox], start=1):
         emit(str(i), f())
     emit("add", add())
     emit("grownups", grownups())
     emit("watch", watch())
+    emit("ring", ring())
     print("avatars drawn")
 
 

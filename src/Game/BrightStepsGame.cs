@@ -21,7 +21,8 @@ public sealed class BrightStepsGame : IGame
 
     public void Configure(World world)
     {
-        var ads = Ads ?? AdsConfig.For(world).Mode;
+        // a grown-up's choice in the corner comes after the command line and before the advert file
+        var ads = Ads ?? (world.Prefs.GetInt(ChildOptions.TestAdverts) == 1 ? AdsMode.On : AdsConfig.For(world).Mode);
         // without the services the ad manager finds nothing ready and no advert can ever show
         if (ads == AdsMode.Off) world.Log.Info(AdsSetup.OffLine);
         else AdsSetup.InstallServices(world, ads, AdScheduler);

@@ -15,4 +15,5 @@ public static class SceneNames
     public const string Shadow = "Shadow";
     public const string Memory = "Memory";
     public const string Colour = "Colour";
+    public const string Grownups = "Grown-ups";
 }

@@ -10,6 +10,7 @@ public static class Scenes
     {
         Register(world, SceneNames.Logo, LogoScene.Build, first);
         Register(world, SceneNames.Home, HomeScene.Build, first);
+        Register(world, SceneNames.Grownups, GrownupsScene.Build, first);
         foreach (var row in ModeTable.All)
         {
             if (row.Build != null) Register(world, row.Scene, row.Build, first);

@@ -24,5 +24,8 @@ public static class ChildOptions
     /// <summary>Per mode, the scene name appended: the level a grown-up pinned, 1-based; 0: the game chooses.</summary>
     public static readonly string LevelPin = "Option LevelPin ";
 
+    /// <summary>1: test adverts from the next start (the command line's --ads still wins).</summary>
+    public static readonly string TestAdverts = "Option TestAdverts";
+
     public const int DefaultScanMillis = 1500;
 }

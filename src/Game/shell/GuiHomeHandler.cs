@@ -84,6 +84,7 @@ public sealed class GuiHomeHandler : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
+        if (HomeCorners.TakeBack(World)) return;
         if (ExitPanel.ActiveSelf) ExitPanel.SetActive(false);
         else if (Mode_Panel.ActiveSelf)
         {

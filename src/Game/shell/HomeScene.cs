@@ -75,6 +75,7 @@ public static class HomeScene
         Btn("No", exitPanel, "ui/btn_no", 1120, 650, 190, () => exitPanel.SetActive(false));
 
         ChildCorner.Build(w, Clicked);
+        GateCorner.Build(w, Clicked);
 
         home.Mode_Panel = modePanel;
         home.ExitPanel = exitPanel;

@@ -1,0 +1,3 @@
+namespace BrightSteps.Game;
+
+public enum LetterStatus { NotYet, Practising, CanDo }
