@@ -28,36 +28,36 @@ public static class ChildrenPage
             int slot = children[i];
             float x = x0 + i * (width + gap);
             bool current = slot == profiles.Current;
-            Ui.Rect(w, "Child card " + slot, page, x, 610, width, 700, current ? Color.FromHex("#fff3c4") : GrownupsUi.Card, 32);
-            Ui.Button(w, "Picture " + slot, page, ChildProfiles.PictureName(profiles.Picture(slot)), x, 400, 180,
+            Ui.Rect(w, "Child card " + slot, page, x, 690, width, 680, current ? Color.FromHex("#fff3c4") : GrownupsUi.Card, 32);
+            Ui.Button(w, "Picture " + slot, page, ChildProfiles.PictureName(profiles.Picture(slot)), x, 470, 180,
                 () => { profiles.SetPicture(slot, profiles.Picture(slot) % ChildProfiles.PictureCount + 1); Rebuild(w); });
             string name = profiles.Name(slot);
-            GrownupsUi.Text(w, "Name " + slot, page, name.Length > 0 ? name : "Child " + slot, x, 530, width - 20, 70, 42, anchor: TextAnchor.MiddleCenter);
-            if (current) GrownupsUi.Text(w, "Playing", page, "plays now", x, 585, width, 50, 32, GrownupsUi.Soft, TextAnchor.MiddleCenter);
-            else GrownupsUi.Pill(w, "Play as " + slot, page, "Play now", x, 590, width - 40, 66,
+            GrownupsUi.Text(w, "Name " + slot, page, name.Length > 0 ? name : "Child " + slot, x, 590, width - 20, 70, 42, anchor: TextAnchor.MiddleCenter);
+            if (current) GrownupsUi.Text(w, "Playing", page, "plays now", x, 645, width, 50, 32, GrownupsUi.Soft, TextAnchor.MiddleCenter);
+            else GrownupsUi.Pill(w, "Play as " + slot, page, "Play now", x, 655, width - 40, 66,
                 () => { profiles.SwitchTo(slot, w); Rebuild(w); }, GrownupsUi.Good, size: 34);
-            GrownupsUi.Pill(w, "Rename " + slot, page, "Rename", x, 680, width - 40, 66,
+            GrownupsUi.Pill(w, "Rename " + slot, page, "Rename", x, 745, width - 40, 66,
                 () => keyboard.Ask(profiles.Name(slot), typed => { profiles.Rename(slot, typed); Rebuild(w); }), size: 34);
-            GrownupsUi.Pill(w, "Afresh " + slot, page, "Start afresh", x, 770, width - 40, 66,
+            GrownupsUi.Pill(w, "Afresh " + slot, page, "Start afresh", x, 835, width - 40, 66,
                 () => ask.Ask(slot, profiles.Picture(slot), "Start afresh? Every star and letter goes.", () => { profiles.StartAfresh(slot, w); Rebuild(w); }),
                 GrownupsUi.Warm, GrownupsUi.Ink, 34);
             if (slot != 1)
-                GrownupsUi.Pill(w, "Remove " + slot, page, "Remove", x, 860, width - 40, 66,
+                GrownupsUi.Pill(w, "Remove " + slot, page, "Remove", x, 925, width - 40, 66,
                     () => ask.Ask(slot, profiles.Picture(slot), "Remove this child and all her progress?", () => { profiles.Remove(slot, w); Rebuild(w); }),
                     Color.FromHex("#e0605a"), size: 34);
         }
         if (children.Count < ChildProfiles.MaxChildren)
         {
             float x = x0 + children.Count * (width + gap);
-            Ui.Rect(w, "Add card", page, x, 610, width, 700, GrownupsUi.Card.WithAlpha(0.6f), 32);
-            Ui.Button(w, "Add child", page, "avatar/add", x, 400, 180, () =>
+            Ui.Rect(w, "Add card", page, x, 690, width, 680, GrownupsUi.Card.WithAlpha(0.6f), 32);
+            Ui.Button(w, "Add child", page, "avatar/add", x, 470, 180, () =>
             {
                 // the new child takes the first picture nobody has yet
                 int picture = 1;
                 while (picture < ChildProfiles.PictureCount && children.Exists(s => profiles.Picture(s) == picture)) picture++;
                 keyboard.Ask("", typed => { profiles.Add(picture, typed); Rebuild(w); });
             });
-            GrownupsUi.Text(w, "Add", page, "Add a child", x, 530, width, 70, 40, GrownupsUi.Soft, TextAnchor.MiddleCenter);
+            GrownupsUi.Text(w, "Add", page, "Add a child", x, 590, width, 70, 40, GrownupsUi.Soft, TextAnchor.MiddleCenter);
         }
     }
 

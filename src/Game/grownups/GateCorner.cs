@@ -17,7 +17,6 @@ public static class GateCorner
         ring.fillMethod = FillMethod.Radial360;
         ring.fillOrigin = 2;
         var key = Ui.Image(w, "GrownupsKey", null, "avatar/grownups", KeyX, KeyY, KeySize, KeySize);
-        key.raycastTarget = true;
         key.color = Color.white.WithAlpha(0.85f);
         Ui.Image(w, "GrownupSign", null, "avatar/watch", KeyX + 110, KeyY, 86, 86).color = Color.white.WithAlpha(0.9f);
 
@@ -58,6 +57,8 @@ public static class GateCorner
         }
 
         gate.holdRing = ring;
+        gate.keyCentre = new System.Numerics.Vector2(KeyX, KeyY);
+        gate.keyRadius = KeySize / 2 + 12;
         gate.questionPanel = panel;
         gate.numberLabels = labels;
         gate.progressDots = dots;

@@ -10,7 +10,7 @@ namespace BrightSteps.Game;
 /// again only by holding the key again, with new numbers. A child tapping at random never gets in: her taps
 /// are too short to open it, and one who watched a grown-up hold it still meets numbers she cannot order.
 /// </summary>
-public sealed class GrownupGate : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class GrownupGate : Behaviour
 {
     public const float HoldSeconds = 2f;
     public const int Questions = 2;
@@ -40,24 +40,33 @@ public sealed class GrownupGate : Behaviour, IPointerDownHandler, IPointerUpHand
         questionPanel.SetActive(false);
     }
 
-    public void OnPointerDown(PointerEventData data)
-    {
-        if (IsAsking) return;
-        _holding = true;
-        _held = 0f;
-    }
+    /// <summary>The key's centre and reach in canvas pixels.</summary>
+    public System.Numerics.Vector2 keyCentre;
+    public float keyRadius;
 
-    public void OnPointerUp(PointerEventData data)
+    // The key reads the finger itself instead of taking presses: it is no stop of the focus ring, so keys,
+    // a game pad or one switch never wander into the gate, and the home menu steps exactly as it always has.
+    private bool OnKey()
     {
-        _holding = false;
-        _held = 0f;
-        holdRing.fillAmount = 0f;
+        var p = Input.mousePosition;
+        return System.Numerics.Vector2.Distance(new(p.X, p.Y), keyCentre) <= keyRadius;
     }
 
     protected override void Update()
     {
-        if (IsAsking || !_holding) return;
-        if (!Input.GetMouseButton(0)) { OnPointerUp(null!); return; }
+        if (IsAsking) return;
+        if (!_holding)
+        {
+            if (!Input.GetMouseButtonDown(0) || !OnKey()) return;
+            _holding = true;
+            _held = 0f;
+        }
+        if (!Input.GetMouseButton(0) || !OnKey())
+        {
+            _holding = false;
+            holdRing.fillAmount = 0f;
+            return;
+        }
         _held += Time.deltaTime;
         holdRing.fillAmount = _held / HoldSeconds;
         if (_held < HoldSeconds) return;

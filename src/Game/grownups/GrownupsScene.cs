@@ -21,20 +21,20 @@ public static class GrownupsScene
 
         var bg = Ui.Image(w, "Background", null, null, 960, 540, 1920, 1080, GrownupsUi.Page);
         bg.gameObject.SortingOrder = -100;
-        Ui.Button(w, "Home", null, "ui/btn_home", 110, 100, 130, () => Leave(w));
-        GrownupsUi.Text(w, "Heading", null, "Grown-ups' corner", 560, 100, 700, 110, 64);
+        Ui.Button(w, "Home", null, "ui/btn_home", 110, 175, 130, () => Leave(w));
+        GrownupsUi.Text(w, "Heading", null, "Grown-ups' corner", 560, 175, 700, 110, 64);
         if (profiles != null)
         {
-            Ui.Image(w, "ChildPicture", null, ChildProfiles.PictureName(profiles.Picture(child)), 1780, 100, 120, 120);
+            Ui.Image(w, "ChildPicture", null, ChildProfiles.PictureName(profiles.Picture(child)), 1780, 175, 120, 120);
             string name = profiles.Name(child);
-            GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + child, 1420, 100, 500, 100, 48, anchor: TextAnchor.MiddleRight);
+            GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + child, 1420, 175, 500, 100, 48, anchor: TextAnchor.MiddleRight);
         }
 
         var pages = new GameObject[Pages.Length];
         for (int i = 0; i < Pages.Length; i++)
         {
             int index = i;
-            GrownupsUi.Pill(w, "Tab " + Pages[i], null, Pages[i], 510 + i * 300, 225, 270, 84, () => Open(w, index),
+            GrownupsUi.Pill(w, "Tab " + Pages[i], null, Pages[i], 510 + i * 300, 295, 270, 80, () => Open(w, index),
                 i == tab.Page ? GrownupsUi.Accent : GrownupsUi.Card, i == tab.Page ? Color.white : GrownupsUi.Ink, 38);
             pages[i] = Ui.Node(w, "Page " + Pages[i], null, 960, 540, 1920, 1080);
         }

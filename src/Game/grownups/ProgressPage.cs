@@ -17,7 +17,7 @@ public static class ProgressPage
     public static void BuildLetters(World w, GameObject page, int child, PlayHistory history)
     {
         var stored = StoredOf(w, child);
-        float y = 345;
+        float y = 405;
         foreach (var set in LetterSet.All)
         {
             int perRow = 13;
@@ -31,17 +31,17 @@ public static class ProgressPage
                     if (stored(set.KeyPrefix + LevelStars.Keys[k - 1] + (i + 1)) == 1) storedStars = k;
                 var judged = LetterProgress.Judge(plays, storedStars);
                 float x = 960 + (i % perRow - (perRow - 1) / 2f) * 122;
-                float cy = y + (i / perRow) * 136;
+                float cy = y + (i / perRow) * 128;
                 Cell(w, page, set.Id + " " + glyph, glyph, judged, x, cy);
             }
-            y += rows * 136 + 16;
+            y += rows * 128 + 12;
         }
         // the key to the colours, in the bottom strip
         float kx = 560;
         foreach (var (colour, words) in new[] { (CanDo, "can do"), (Practising, "practising"), (NotYet, "not yet") })
         {
-            Ui.Rect(w, "Key " + words, page, kx, 1040, 44, 44, colour, 10);
-            GrownupsUi.Text(w, "Key text", page, words, kx + 150, 1040, 240, 50, 34);
+            Ui.Rect(w, "Key " + words, page, kx, 1048, 40, 40, colour, 10);
+            GrownupsUi.Text(w, "Key text", page, words, kx + 150, 1048, 240, 50, 32);
             kx += 330;
         }
     }
@@ -49,12 +49,12 @@ public static class ProgressPage
     private static void Cell(World w, GameObject page, string name, string glyph, LetterProgress judged, float x, float y)
     {
         var colour = judged.Status switch { LetterStatus.CanDo => CanDo, LetterStatus.Practising => Practising, _ => NotYet };
-        var cell = Ui.Rect(w, "Letter " + name, page, x, y, 112, 128, colour, 18).gameObject;
-        GrownupsUi.Text(w, "Glyph", cell, glyph, x, y - 26, 112, 64, 50, anchor: TextAnchor.MiddleCenter);
+        var cell = Ui.Rect(w, "Letter " + name, page, x, y, 112, 120, colour, 18).gameObject;
+        GrownupsUi.Text(w, "Glyph", cell, glyph, x, y - 24, 112, 60, 48, anchor: TextAnchor.MiddleCenter);
         for (int s = 0; s < LevelStars.PerLevel; s++)
-            Ui.Image(w, "Star", cell, s < judged.Stars ? "ui/star_full" : "ui/star_empty", x - 30 + s * 30, y + 16, 28, 28);
+            Ui.Image(w, "Star", cell, s < judged.Stars ? "ui/star_full" : "ui/star_empty", x - 30 + s * 30, y + 14, 26, 26);
         if (judged.LastAt > 0)
-            GrownupsUi.Text(w, "Last", cell, DayText(judged.LastAt), x, y + 46, 112, 30, 22, GrownupsUi.Soft, TextAnchor.MiddleCenter);
+            GrownupsUi.Text(w, "Last", cell, DayText(judged.LastAt), x, y + 42, 112, 28, 21, GrownupsUi.Soft, TextAnchor.MiddleCenter);
     }
 
     public static string DayText(long at) =>
@@ -104,13 +104,13 @@ public static class ProgressPage
     public static void BuildWeek(World w, GameObject page, PlayHistory history, DateTime now)
     {
         var week = Week(history, now);
-        Ui.Rect(w, "Games card", page, 520, 640, 780, 760, GrownupsUi.Card, 36);
-        GrownupsUi.Text(w, "Games heading", page, "The last seven days", 520, 320, 700, 70, 44, anchor: TextAnchor.MiddleCenter);
-        GrownupsUi.Text(w, "Wins", page, "wins", 700, 400, 160, 60, 34, GrownupsUi.Soft, TextAnchor.MiddleCenter);
-        GrownupsUi.Text(w, "Mistakes", page, "mistakes", 840, 400, 160, 60, 34, GrownupsUi.Soft, TextAnchor.MiddleCenter);
+        Ui.Rect(w, "Games card", page, 520, 700, 780, 700, GrownupsUi.Card, 36);
+        GrownupsUi.Text(w, "Games heading", page, "The last seven days", 520, 400, 700, 70, 44, anchor: TextAnchor.MiddleCenter);
+        GrownupsUi.Text(w, "Wins", page, "wins", 700, 465, 160, 60, 34, GrownupsUi.Soft, TextAnchor.MiddleCenter);
+        GrownupsUi.Text(w, "Mistakes", page, "mistakes", 840, 465, 160, 60, 34, GrownupsUi.Soft, TextAnchor.MiddleCenter);
         for (int i = 0; i < week.Count; i++)
         {
-            float y = 470 + i * 80;
+            float y = 530 + i * 78;
             var row = week[i];
             GrownupsUi.Text(w, "Mode " + row.Mode, page, row.Caption, 400, y, 420, 70, 40);
             GrownupsUi.Text(w, "Wins " + row.Mode, page, WholeNumbers.Text(row.Wins), 700, y, 160, 70, 44, GrownupsUi.Good, TextAnchor.MiddleCenter);
@@ -118,11 +118,11 @@ public static class ProgressPage
         }
 
         var minutes = Minutes(history, now);
-        Ui.Rect(w, "Minutes card", page, 1390, 640, 900, 760, GrownupsUi.Card, 36);
-        GrownupsUi.Text(w, "Minutes heading", page, "Minutes played a day", 1390, 320, 860, 70, 44, anchor: TextAnchor.MiddleCenter);
+        Ui.Rect(w, "Minutes card", page, 1390, 700, 900, 700, GrownupsUi.Card, 36);
+        GrownupsUi.Text(w, "Minutes heading", page, "Minutes played a day", 1390, 400, 860, 70, 44, anchor: TextAnchor.MiddleCenter);
         double most = 10;
         foreach (var m in minutes) most = Math.Max(most, m);
-        const float baseline = 900, tallest = 420;
+        const float baseline = 930, tallest = 400;
         for (int d = 0; d < minutes.Length; d++)
         {
             float x = 1010 + d * 58;
