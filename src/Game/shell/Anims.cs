@@ -13,6 +13,12 @@ public static class Anims
         float h = heightPx / Camera.DefaultPixelsPerUnit;
         return new AnimationClip("hop", period * hops, loop: false, (g, t) =>
         {
+            if (Calm.On(g.World))
+            {
+                g.LocalPosition = basePos;
+                Calm.SetAlpha(g, Calm.Dip(t / MathF.Min(Calm.FadeSeconds * 2f, period * hops)));
+                return;
+            }
             float phase = t / period;
             float y = phase >= hops ? 0f : MathF.Abs(MathF.Sin(phase * MathF.PI)) * h;
             g.LocalPosition = basePos + new Vector3(0, y, 0);
@@ -32,6 +38,21 @@ public static class Anims
         var a = o.AddComponent<Animator>();
         a.controller = controller;
         return a;
+    }
+
+    /// <summary>
+    /// Pops the object in (from <paramref name="from"/> of its size, overshooting a little) for u from 0 to 1;
+    /// with calm motion it is at full size at once and fades in instead.
+    /// </summary>
+    public static void Pop(GameObject g, float u, float from = 0f)
+    {
+        if (Calm.On(g.World))
+        {
+            g.LocalScale = Vector3.One;
+            Calm.SetAlpha(g, Calm.In(u));
+            return;
+        }
+        g.LocalScale = Vector3.One * (from + (1f - from) * PopScale(u));
     }
 
     /// <summary>A pop from nothing: overshoots a little past full size and settles, for u from 0 to 1.</summary>

@@ -117,6 +117,7 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
     {
         _flyAge = -1f;
         gameObject.DrawOffset = Vector2.Zero;
+        Calm.SetAlpha(gameObject, 1f);
     }
 
     /// <summary>Marks a place a picked-up piece can be put: a stop of the focus ring while a piece is picked up.</summary>
@@ -260,6 +261,19 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
     {
         if (_flyAge < 0f) return;
         _flyAge += Time.deltaTime;
+        if (Calm.On(World))
+        {
+            // calm motion: already where it was put, fading in there
+            gameObject.DrawOffset = Vector2.Zero;
+            float f = _flyAge / Calm.FadeSeconds;
+            Calm.SetAlpha(gameObject, Calm.In(f));
+            if (f >= 1f)
+            {
+                EndFlight();
+                gameObject.DrawOnTop = false;
+            }
+            return;
+        }
         if (_flyAge < _shake)
         {
             gameObject.DrawOffset = _flyFrom + new Vector2(Nudge.ShakeOffset(_flyAge), 0f);

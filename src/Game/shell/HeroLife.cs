@@ -81,7 +81,7 @@ public sealed class HeroLife : Behaviour
     private void Greet()
     {
         float phase = _clock / hopPeriod;
-        if (phase >= hops)
+        if (phase >= hops || Calm.On(World))
         {
             _greeting = false;
             Settle();
@@ -95,7 +95,8 @@ public sealed class HeroLife : Behaviour
     {
         float u = t / momentSeconds;
         // one lean out and back, easing in and out: sin over a full turn under a sin² envelope
-        float degrees = _leanSide * swayDegrees * MathF.Sin(u * MathF.PI) * MathF.Sin(u * MathF.PI);
+        // calm motion: no lean, only the blink
+        float degrees = Calm.On(World) ? 0f : _leanSide * swayDegrees * MathF.Sin(u * MathF.PI) * MathF.Sin(u * MathF.PI);
         float rad = degrees * MathF.PI / 180f;
         // the hero rocks on its feet, not about its middle
         float half = gameObject.Size.Y * MathF.Abs(gameObject.LossyScale.Y) / 2f / Camera.DefaultPixelsPerUnit;

@@ -31,7 +31,8 @@ public static class Heroes
             bool done = t >= ClapTime;
             img.sprite = done ? idle : claps[(int)(t * ClapsPerSecond) & 1];
             float u = t / ClapTime;
-            g.LocalPosition = basePos + new Vector3(0, done ? 0f : MathF.Abs(MathF.Sin(u * 3f * MathF.PI)) * hop, 0);
+            bool still = done || Calm.On(g.World);
+            g.LocalPosition = basePos + new Vector3(0, still ? 0f : MathF.Abs(MathF.Sin(u * 3f * MathF.PI)) * hop, 0);
         });
         return Anims.Attach(o, new StateController("Idle", rest).State(Clap, clap).OnTrigger(Clap, Clap));
     }

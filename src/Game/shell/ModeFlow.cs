@@ -175,7 +175,7 @@ public sealed class ModeFlow : Behaviour
                     popped++;
                     soundManager.SoundPlay(starSound!);
                 }
-                if (since <= PopSeconds + Time.deltaTime) lit[i].LocalScale = Vector3.One * Anims.PopScale(since / PopSeconds);
+                if (since <= PopSeconds + Time.deltaTime) Anims.Pop(lit[i], since / PopSeconds);
             }
         }
     }

@@ -53,6 +53,11 @@ public sealed class Nudge : Behaviour
 
     protected override void Update()
     {
+        if (Calm.On(World))
+        {
+            CalmUpdate();
+            return;
+        }
         if (_shakeAge >= 0f)
         {
             _shakeAge += Time.deltaTime;
@@ -86,5 +91,19 @@ public sealed class Nudge : Behaviour
         if (_pulseAge >= 0f) gameObject.LocalScale = _scale;
         if (_shakeAge >= 0f || _bounceAge >= 0f) gameObject.DrawOffset = Vector2.Zero;
         _pulseAge = _shakeAge = _bounceAge = -1f;
+    }
+
+    // every nudge is the same soft dip of the picture where it stands
+    private void CalmUpdate()
+    {
+        float age = MathF.Max(_shakeAge, MathF.Max(_pulseAge, _bounceAge - _bounceDelay));
+        if (_shakeAge < 0f && _pulseAge < 0f && _bounceAge < 0f) return;
+        _shakeAge = _shakeAge >= 0f ? _shakeAge + Time.deltaTime : -1f;
+        _pulseAge = _pulseAge >= 0f ? _pulseAge + Time.deltaTime : -1f;
+        _bounceAge = _bounceAge >= 0f ? _bounceAge + Time.deltaTime : -1f;
+        gameObject.DrawOffset = Vector2.Zero;
+        float u = age / (Calm.FadeSeconds * 2f);
+        Calm.SetAlpha(gameObject, Calm.Dip(u));
+        if (u >= 1f) _shakeAge = _pulseAge = _bounceAge = -1f;
     }
 }

@@ -41,7 +41,7 @@ public sealed class StarRow : Behaviour
     private static StateController StarController(GameObject filled)
     {
         var empty = new AnimationClip("Empty", 0f, false, (_, _) => filled.LocalScale = Vector3.Zero);
-        var pop = new AnimationClip(Match, 0.45f, false, (_, t) => filled.LocalScale = Vector3.One * Anims.PopScale(t / 0.45f));
+        var pop = new AnimationClip(Match, 0.45f, false, (_, t) => Anims.Pop(filled, t / 0.45f));
         return new StateController("Empty", empty)
             .State(Match, pop)
             .OnTrigger(Match, Match)

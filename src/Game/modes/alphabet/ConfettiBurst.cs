@@ -24,7 +24,8 @@ public sealed class ConfettiBurst : Behaviour
         foreach (var e in emitters)
         {
             e.Clear();
-            e.Play();
+            // calm motion: what the object holds (its line of text) shows, without the rain
+            if (!Calm.On(World)) e.Play();
         }
     }
 

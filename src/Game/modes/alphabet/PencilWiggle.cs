@@ -6,5 +6,5 @@ namespace BrightSteps.Game;
 public static class PencilWiggle
 {
     public static StateController Create() =>
-        new("Wiggle", new AnimationClip("Wiggle", 1.4f, true, (o, t) => o.LocalRotation = 6f * MathF.Sin(t / 1.4f * MathF.Tau)));
+        new("Wiggle", new AnimationClip("Wiggle", 1.4f, true, (o, t) => o.LocalRotation = Calm.On(o.World) ? 0f : 6f * MathF.Sin(t / 1.4f * MathF.Tau)));
 }

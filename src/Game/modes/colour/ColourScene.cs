@@ -152,7 +152,7 @@ public static class ColourScene
     {
         var still = new AnimationClip("Still", 0f, false, (g, _) => g.LocalScale = Vector3.One);
         var pop = new AnimationClip(ColourRules.ChangeTrigger, 0.45f, false,
-            (g, t) => g.LocalScale = Vector3.One * (0.55f + 0.45f * Anims.PopScale(t / 0.45f)));
+            (g, t) => Anims.Pop(g, t / 0.45f, 0.55f));
         return new StateController("Still", still)
             .State(ColourRules.ChangeTrigger, pop)
             .OnTrigger(ColourRules.ChangeTrigger, ColourRules.ChangeTrigger);

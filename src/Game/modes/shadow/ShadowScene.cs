@@ -107,8 +107,7 @@ public static class ShadowScene
     {
         var star = Ui.Image(w, "Star " + number, parent, "ui/star_empty", x, y, size, size);
         var still = new AnimationClip("Empty", 0f, false, (g, _) => g.LocalScale = Vector3.One);
-        var pop = new AnimationClip(ShadowRules.MatchTrigger, 0.45f, false, (g, t) =>
-            g.LocalScale = Vector3.One * (0.55f + 0.45f * Anims.PopScale(t / 0.45f)));
+        var pop = new AnimationClip(ShadowRules.MatchTrigger, 0.45f, false, (g, t) => Anims.Pop(g, t / 0.45f, 0.55f));
         Anims.Attach(star.gameObject, new StateController("Empty", still)
             .State(ShadowRules.MatchTrigger, pop)
             .OnTrigger(ShadowRules.MatchTrigger, ShadowRules.MatchTrigger));
