@@ -10,6 +10,7 @@ return args.Length > 0 ? args[0] switch
     "recording" => RecordingBench.Run(),
     "puzzle" => PuzzleBench.Run(),
     "counting" => CountingBench.Run(),
+    "access" => AccessBench.Run(),
     "colour-frame" => ColourFrameBench.Run(),
     "bare-window" => BareWindow.Run(),
     "gallery" => Gallery(args[1..]),
@@ -39,6 +40,6 @@ static int ColourWindow(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | recording | puzzle | counting | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | recording | puzzle | counting | access | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
     return 2;
 }
