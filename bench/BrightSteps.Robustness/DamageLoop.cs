@@ -97,6 +97,66 @@ internal static class DamageLoop
         return silent + crashes + repairFailures == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// The same damage to files of the first version, which have no check line: start-up keeps each such
+    /// file untouched as "settings.txt.v1", leaves out (and reports) lines whose key the game never wrote,
+    /// and writes the current format. Damage inside a value, or one known key turned into another, cannot
+    /// be told from a real file without a check line: those rounds are counted, not failed.
+    /// </summary>
+    public static int RunOldVersion(string[] args)
+    {
+        var o = new Options(args);
+        int files = o.Count(10_000);
+        int seed = o.Get("--seed", 1);
+        var random = new Random(seed);
+        var dir = Directory.CreateTempSubdirectory("bright-damage-v1-").FullName;
+        var main = Path.Combine(dir, "settings.txt");
+        int reported = 0, intact = 0, silentRounds = 0, changedValues = 0, lostKeys = 0, reportedKeys = 0, copies = 0, crashes = 0, notCurrent = 0;
+        var sw = Stopwatch.StartNew();
+        for (int round = 0; round < files; round++)
+        {
+            foreach (var f in Directory.GetFileSystemEntries(dir)) File.Delete(f);
+            var current = Values(random);
+            var body = new StringBuilder(SettingsFileFormat.OldHeader + "\n");
+            foreach (var kv in current.OrderBy(kv => kv.Key, StringComparer.Ordinal)) body.Append(kv.Key).Append('\t').Append(kv.Value).Append('\n');
+            var bytes = Encoding.UTF8.GetBytes(body.ToString());
+            var damaged = Damage(bytes, Kinds[random.Next(Kinds.Length)], random);
+            File.WriteAllBytes(main, damaged);
+
+            var errors = new List<string>();
+            var log = new GameLog();
+            log.AddSink(e => { if (e.Level == LogLevel.Error) errors.Add(e.Text); });
+            IReadOnlyDictionary<string, int> loaded;
+            try { loaded = new StoredSettings(new FileSettingsStore(main, log, BrightSteps.Game.FirstVersionKeys.IsKnown), log).All; }
+            catch (Exception ex)
+            {
+                crashes++;
+                Console.Error.WriteLine($"round {round}: start-up threw {ex}");
+                continue;
+            }
+            if (File.Exists(main + ".v1") && File.ReadAllBytes(main + ".v1").AsSpan().SequenceEqual(damaged)) copies++;
+            if (!SettingsFileFormat.Read(File.ReadAllBytes(main)).Sound) notCurrent++;
+            foreach (var e in errors) if (e.Contains("does not know", StringComparison.Ordinal)) reportedKeys++;
+            if (errors.Count > 0) { reported++; continue; }
+            int changed = current.Count(kv => loaded.TryGetValue(kv.Key, out int v) && v != kv.Value);
+            int lost = current.Count(kv => !loaded.ContainsKey(kv.Key));
+            if (changed + lost == 0 && loaded.Count == current.Count) { intact++; continue; }
+            silentRounds++;
+            changedValues += changed;
+            lostKeys += lost;
+        }
+        sw.Stop();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        Console.WriteLine($"damage loop on first-version files: {files} damaged files (seed {seed}) in {sw.Elapsed.TotalSeconds:F1} s");
+        Console.WriteLine($"  damage reported (a line the file could not hold, or a key the game never wrote left out): {reported} ({reportedKeys} of them for unknown keys)");
+        Console.WriteLine($"  every value intact: {intact}");
+        Console.WriteLine($"  changed without a word (no check line to tell): {silentRounds} rounds, {changedValues} values changed, {lostKeys} keys lost");
+        Console.WriteLine($"  untouched copies kept as settings.txt.v1: {copies}");
+        Console.WriteLine($"  left not in the current format after start-up: {notCurrent}");
+        Console.WriteLine($"  crashes: {crashes}");
+        return crashes + notCurrent == 0 ? 0 : 1;
+    }
+
     private static bool Same(IReadOnlyDictionary<string, int> a, IReadOnlyDictionary<string, int> b) =>
         a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out int v) && v == kv.Value);
 

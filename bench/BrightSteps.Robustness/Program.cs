@@ -7,6 +7,7 @@ return args.Length > 0 ? args[0] switch
     "kill" => KillLoop.Run(args[1..]),
     "saver" => KillLoop.Saver(args[1..]),
     "damage" => DamageLoop.Run(args[1..]),
+    "damage-v1" => DamageLoop.RunOldVersion(args[1..]),
     "repair" => RepairKillLoop.Run(args[1..]),
     "repairer" => RepairKillLoop.Repairer(args[1..]),
     "two" => TwoGamesLoop.Run(args[1..]),
@@ -21,6 +22,7 @@ static int Usage()
     Console.Error.WriteLine("""
         usage: BrightSteps.Robustness kill [kills] [--workers N] [--seed S]
                BrightSteps.Robustness damage [files] [--seed S]
+               BrightSteps.Robustness damage-v1 [files] [--seed S]
                BrightSteps.Robustness repair [kills] [--workers N] [--seed S]
                BrightSteps.Robustness two [rounds] [--workers N]
                BrightSteps.Robustness random [events per seed] [--seeds N] [--first-seed S]
