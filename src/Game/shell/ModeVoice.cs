@@ -43,12 +43,21 @@ public sealed class ModeVoice : Behaviour
         yield return null;
         // a mode without a hint of its own still counts its first visit
         if (_firstVisit) PlayerPrefs.SetInt(FirstPlayHint.Key(World), 1);
-        if (!soundManager.audioSourceTubbo.isPlaying) soundManager.TubboPromptPlay(OpeningLine!);
+        // a line the scene opened with (the cheer for a new level) is heard out first; a child who has
+        // started playing by then needs no telling
+        var voice = soundManager.audioSourceTubbo;
+        for (float waited = 0f; voice.isPlaying && waited < MaxWaitForLine && !_touched; waited += Time.deltaTime) yield return null;
+        if (!voice.isPlaying && !_touched) soundManager.TubboPromptPlay(OpeningLine!);
     }
+
+    private const float MaxWaitForLine = 4f;
+    private bool _touched;
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && OpeningPlaying) soundManager.audioSourceTubbo.Stop();
+        if (!Input.GetMouseButtonDown(0)) return;
+        _touched = true;
+        if (OpeningPlaying) soundManager.audioSourceTubbo.Stop();
     }
 
     private bool OpeningPlaying

@@ -54,6 +54,25 @@ public class ModeVoiceTests
     }
 
     [Fact]
+    public void After_a_level_up_cheer_the_opening_line_follows_it_and_a_child_already_playing_is_not_told()
+    {
+        var rig = Open(SceneNames.Counting, prefs: p =>
+        {
+            p.SetInt(PrefsClass.ForFirstCounting + SceneNames.Counting, 1);
+            p.SetInt(LevelLadder.CheerKey + SceneNames.Counting, 1);
+        });
+        rig.Host.Run(6f);
+        Assert.Equal([LevelKeeper.CheerClip, "voice/open_counting"], Voices(rig).Select(p => p.Clip));
+        var cheer = Voices(rig)[0];
+        Assert.True(Voices(rig)[1].Time >= cheer.Time + rig.Host.World.Assets.Clip(cheer.Clip).length - 0.02f);
+
+        var busy = Open(SceneNames.Counting, prefs: p => p.SetInt(LevelLadder.CheerKey + SceneNames.Counting, 1));
+        busy.Tap(busy.Host.Find("Group 1")!);
+        busy.Host.Run(6f);
+        Assert.DoesNotContain(Voices(busy), p => p.Clip.StartsWith("voice/open_"));
+    }
+
+    [Fact]
     public void Tubbo_names_every_colour_the_swatch_shows_right_after_asking_for_it()
     {
         var c = ColourRig.Open();
