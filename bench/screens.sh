@@ -4,7 +4,7 @@
 # allocates per frame on each screen in the window.
 #
 # Usage: bench/screens.sh [-d DISPLAY] [-n ROUNDS] [-s SETTLE] [-i IDLE] [-b BUILD] [-S SHARED_BENCH] [SCREEN ...]
-#   SCREEN: level letter trace counting puzzle shadow memory colour (default: all); each is a script in
+#   SCREEN: level smallpage letter small digit trace counting puzzle shadow memory colour (default: all); each is a script in
 #   bench/screens/ that walks from the home menu to that screen and stays (trace ends its script on the
 #   open letter, so the bench's mouse drag does the tracing).
 #   -d  display number for the private Xvfb (default 86)   -n rounds (default 3)
@@ -23,7 +23,7 @@ while getopts "d:n:s:i:b:S:h" o; do
     *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
 done
 shift $((OPTIND - 1))
-SCREENS=${*:-level letter trace counting puzzle shadow memory colour}
+SCREENS=${*:-level smallpage letter small digit trace counting puzzle shadow memory colour}
 if [ -z "$SHARED" ]; then
   for c in "$ROOT/../shared/bench" "$ROOT/../../shared/bench" /work/shared/bench; do
     [ -x "$c/startup-bench2.sh" ] && { SHARED=$c; break; }

@@ -21,7 +21,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         # the home menu's Play button opens the mode panel
         click-object Play
         screenshot mode-panel
-        # Letters, the first button of the panel, opens the alphabet's level page
+        # Letters, the first button of the panel, opens the set picker, and its ABC the capitals' level page
         click-object Mode Letters
         # the set picker: the capitals
         wait-log 20 Scene loaded: Letters

@@ -209,6 +209,14 @@ public class LetterSetTests
         Assert.Equal($"{stars}/30", rig.Levels.TotalStarText.text);
         host.Back();
         Assert.True(host.RunUntilScene(SceneNames.Home, 2f));
+
+        // the picker counts each set's stars as its page does
+        host.Step();
+        host.Click("Mode " + SceneNames.Letters);
+        Assert.True(host.RunUntilScene(SceneNames.Letters, 2f));
+        host.Step();
+        Assert.Equal($"{stars}/30", host.FindPath("123/Stars")!.GetComponent<Text>()!.text);
+        Assert.Equal("0/78", host.FindPath("abc/Stars")!.GetComponent<Text>()!.text);
         Assert.DoesNotContain(host.Log, l => l.Level == LogLevel.Error);
     }
 

@@ -50,7 +50,7 @@ public sealed class LetterSet
 
     public static readonly LetterSet Capitals = new()
     {
-        Id = "ABC", Scene = SceneNames.Alphabet, AssetName = "data/letters", KeyPrefix = "",
+        Id = "ABC", Scene = SceneNames.Alphabet, AssetName = LetterBook.AssetName, KeyPrefix = "",
         Names = "ABCDEFGHIJKLMNOPQRSTUVWXYZ", Kind = "capital letter", Range = "A to Z", Celebration = "A to Z, all done!",
     };
 
