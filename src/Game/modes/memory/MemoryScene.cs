@@ -152,7 +152,8 @@ public static class MemoryScene
         glow.Size = cell + new Vector2(26, 26);
         var glowImg = glow.AddComponent<Image>();
         glowImg.color = Color.FromHex("#ffe066").WithAlpha(0f);
-        glowImg.cornerRadius = 30;
+        // as round as the card it rims (the card's corner is an eighth of its width), so no square shows
+        glowImg.cornerRadius = cell.X / 8f + 13f;
         glowImg.raycastTarget = false;
 
         var face = w.CreateObject("Picture", root);
