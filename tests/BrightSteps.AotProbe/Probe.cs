@@ -15,6 +15,7 @@ public static class Probe
             ("every data file reads", DataFiles),
             ("the game runs from the logo to the home menu and into every mode built", Game),
             ("plays are recorded in the database and read back, a damaged file remade", PlayRecords),
+            ("the practice sheet is written as a PDF", Sheet),
         };
         foreach (var (name, check) in checks)
         {
@@ -106,6 +107,21 @@ public static class Probe
             Expect(history.Letters.Count == 1 && history.Letters[0].Glyph == "A", "the letter did not read back");
             recorder.Dispose();
             Expect(Directory.GetFiles(dir, "plays.db.damaged-*").Length == 1, "the damaged file was not moved aside");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static void Sheet()
+    {
+        var host = new HeadlessHost(new BrightStepsGame());
+        var dir = Directory.CreateTempSubdirectory("bright-probe-sheet-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "sheet.pdf");
+            var summary = new PracticeSheet.Summary("Mia", DateTime.Now, 1, 2, 3, [], 12);
+            PracticeSheet.Write(path, summary, LetterBook.Get(host.World, LetterSet.Capitals).Take(2).ToList(), host.World.Assets.Font("font/main").Path);
+            var bytes = File.ReadAllBytes(path);
+            Expect(bytes.Length > 1000 && System.Text.Encoding.ASCII.GetString(bytes, 0, 5) == "%PDF-", "no PDF was written");
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

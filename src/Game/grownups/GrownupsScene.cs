@@ -9,7 +9,7 @@ namespace BrightSteps.Game;
 /// </summary>
 public static class GrownupsScene
 {
-    public static readonly string[] Pages = ["Letters", "This week", "Settings", "Children"];
+    public static readonly string[] Pages = ["Letters", "This week", "Settings", "Children", "Print"];
 
     public static void Build(World w)
     {
@@ -34,17 +34,18 @@ public static class GrownupsScene
         for (int i = 0; i < Pages.Length; i++)
         {
             int index = i;
-            GrownupsUi.Pill(w, "Tab " + Pages[i], null, Pages[i], 510 + i * 300, 295, 270, 80, () => Open(w, index),
+            GrownupsUi.Pill(w, "Tab " + Pages[i], null, Pages[i], 360 + i * 300, 295, 270, 80, () => Open(w, index),
                 i == tab.Page ? GrownupsUi.Accent : GrownupsUi.Card, i == tab.Page ? Color.white : GrownupsUi.Ink, 38);
             pages[i] = Ui.Node(w, "Page " + Pages[i], null, 960, 540, 1920, 1080);
         }
-        var history = tab.Page is 0 or 1 ? ReadHistory(w, child) : new PlayHistory();
+        var history = tab.Page is 0 or 1 or 4 ? ReadHistory(w, child) : new PlayHistory();
         switch (tab.Page)
         {
             case 0: ProgressPage.BuildLetters(w, pages[0], child, history); break;
             case 1: ProgressPage.BuildWeek(w, pages[1], history, DateTime.Now); break;
             case 2: SettingsPage.Build(w, pages[2]); break;
-            default: ChildrenPage.Build(w, pages[3], tab); break;
+            case 3: ChildrenPage.Build(w, pages[3], tab); break;
+            default: PrintPage.Build(w, pages[4], child, history); break;
         }
         w.CreateObject("GrownupsBack").AddComponent<GrownupsBack>();
     }

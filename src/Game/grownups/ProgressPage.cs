@@ -14,27 +14,46 @@ public static class ProgressPage
     public static readonly Color Practising = Color.FromHex("#ffd27a");
     public static readonly Color NotYet = Color.FromHex("#e4e0ea");
 
-    public static void BuildLetters(World w, GameObject page, int child, PlayHistory history)
+    /// <summary>Every letter of every set (the game's own shapes, in the sets' order) with what the child can do with it.</summary>
+    public static Dictionary<LetterShape, LetterProgress> Judged(World w, int child, PlayHistory history)
     {
         var stored = StoredOf(w, child);
-        float y = 405;
+        var all = new Dictionary<LetterShape, LetterProgress>();
         foreach (var set in LetterSet.All)
         {
-            int perRow = 13;
-            int rows = (set.Count + perRow - 1) / perRow;
-            for (int i = 0; i < set.Count; i++)
+            var shapes = LetterBook.Get(w, set);
+            for (int i = 0; i < shapes.Count; i++)
             {
-                string glyph = set.Names[i].ToString();
+                string glyph = shapes[i].Name;
                 var plays = history.Letters.FindAll(p => p.Set == set.Id && p.Glyph == glyph);
                 int storedStars = 0;
                 for (int k = 1; k <= LevelStars.PerLevel; k++)
                     if (stored(set.KeyPrefix + LevelStars.Keys[k - 1] + (i + 1)) == 1) storedStars = k;
-                var judged = LetterProgress.Judge(plays, storedStars);
+                all[shapes[i]] = LetterProgress.Judge(plays, storedStars);
+            }
+        }
+        return all;
+    }
+
+    public static Color Colour(LetterStatus status) => status switch { LetterStatus.CanDo => CanDo, LetterStatus.Practising => Practising, _ => NotYet };
+
+    public static void BuildLetters(World w, GameObject page, int child, PlayHistory history)
+    {
+        var judged = Judged(w, child, history);
+        float y = 405;
+        foreach (var set in LetterSet.All)
+        {
+            const int perRow = 13;
+            int i = 0;
+            foreach (var (shape, progress) in judged)
+            {
+                if (shape.Set != set) continue;
                 float x = 960 + (i % perRow - (perRow - 1) / 2f) * 122;
                 float cy = y + (i / perRow) * 128;
-                Cell(w, page, set.Id + " " + glyph, glyph, judged, x, cy);
+                Cell(w, page, set.Id + " " + shape.Name, shape.Name, progress, x, cy);
+                i++;
             }
-            y += rows * 128 + 12;
+            y += (i + perRow - 1) / perRow * 128 + 12;
         }
         // the key to the colours, in the bottom strip
         float kx = 560;
@@ -48,7 +67,7 @@ public static class ProgressPage
 
     private static void Cell(World w, GameObject page, string name, string glyph, LetterProgress judged, float x, float y)
     {
-        var colour = judged.Status switch { LetterStatus.CanDo => CanDo, LetterStatus.Practising => Practising, _ => NotYet };
+        var colour = Colour(judged.Status);
         var cell = Ui.Rect(w, "Letter " + name, page, x, y, 112, 120, colour, 18).gameObject;
         GrownupsUi.Text(w, "Glyph", cell, glyph, x, y - 24, 112, 60, 48, anchor: TextAnchor.MiddleCenter);
         for (int s = 0; s < LevelStars.PerLevel; s++)
