@@ -4,9 +4,10 @@ namespace BrightSteps.WindowTests;
 
 /// <summary>
 /// The focus ring played with real key presses through the X server: the arrows move it, Enter presses
-/// what it is on. From the home menu: Right shows the ring on its first stop (Exit), Left goes round to
-/// Play, Enter opens the mode panel; the ring moves to the tile nearest Play (Memory), Enter opens it;
-/// in the new scene the ring starts on the back button, and Enter there goes home again.
+/// what it is on. From the home menu: Right shows the ring nearest the middle (Play), Left and Right move
+/// it away and back, Enter opens the mode panel; the ring moves to the tile nearest Play (Memory), Enter
+/// opens it; on the board picker the ring starts on the middle board (12 cards), Enter deals it; Esc goes
+/// home again.
 /// </summary>
 public sealed class KeyPlayTest(ITestOutputHelper output) : IDisposable
 {
@@ -24,12 +25,16 @@ public sealed class KeyPlayTest(ITestOutputHelper output) : IDisposable
 
         Key("Right");
         Key("Left");
+        Key("Right");
         Key("Return");
         Thread.Sleep(1000); // the ring finds its place on the open panel
         Key("Return");
         WaitForLog(game, "INFO Scene loaded: Memory", 1, TimeSpan.FromSeconds(10));
         Thread.Sleep(1000);
         Key("Return");
+        WaitForLog(game, "INFO Scene loaded: Memory 12", 1, TimeSpan.FromSeconds(10));
+        Thread.Sleep(1000);
+        Key("Escape");
         WaitForLog(game, "INFO Scene loaded: Home", 2, TimeSpan.FromSeconds(10));
     }
 

@@ -11,7 +11,8 @@ namespace BrightSteps.Engine;
 /// the nearest stop below or above; Enter or Space presses: the finger goes down where the ring is while the
 /// key is held and comes up when it is let go, so every game sees an ordinary tap (or, on a stop with a
 /// hold path, a slow drag). With <see cref="ScanSeconds"/> set the ring steps on by itself (one switch).
-/// The first key only shows the ring; a finger press hides it again. Nothing runs while neither is used.
+/// The first key only shows the ring, on the stop nearest the middle of the screen; a finger press hides it
+/// again. Nothing runs while neither is used.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -192,15 +193,15 @@ public sealed class FocusNavigator
             _focused = null;
             return;
         }
+        // a fresh screen starts where its play is, at the middle, not on the back button in its corner;
+        // a stop that went away hands over to its nearest neighbour
+        var from = _focused != null ? _focusAt : new Vector2(Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f);
         int best = 0;
-        if (_focused != null)
+        float bd = float.MaxValue;
+        for (int i = 0; i < _count; i++)
         {
-            float bd = float.MaxValue;
-            for (int i = 0; i < _count; i++)
-            {
-                float d = Vector2.DistanceSquared(_stops[i].Centre, _focusAt);
-                if (d < bd) { bd = d; best = i; }
-            }
+            float d = Vector2.DistanceSquared(_stops[i].Centre, from);
+            if (d < bd) { bd = d; best = i; }
         }
         SetFocus(best);
     }

@@ -213,6 +213,10 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
         gameObject.DrawOnTop = true;
         World.EventSystem.PressCatcher = this;
         SetDropPlaces(true);
+        // a child on keys or a switch goes straight on to where it can go
+        if (World.Focus.Focused != null)
+            foreach (var place in _places)
+                if (World.Focus.FocusOn(place.gameObject)) break;
     }
 
     private void PutDown()

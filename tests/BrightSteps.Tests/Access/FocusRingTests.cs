@@ -130,10 +130,7 @@ public class FocusRingTests
         Assert.Equal(["Close", "Mode Letters", "Mode Counting", "Mode Puzzle", "Mode Shadow", "Mode Memory", "Mode Colour"], Stops(h));
         var f = h.World.Focus;
         Assert.Null(f.Focused);
-        h.PressKey(Key.Right); // the first key shows the ring and moves nothing
-        Assert.Equal("Close", f.Focused!.Name);
-        h.PressKey(Key.Right);
-        h.PressKey(Key.Right);
+        h.PressKey(Key.Right); // the first key shows the ring, nearest the middle, and moves nothing
         Assert.Equal("Mode Counting", f.Focused!.Name);
         h.PressKey(Key.Down);
         Assert.Equal("Mode Memory", f.Focused!.Name);

@@ -88,6 +88,7 @@ public class NoPointerPlayTests
                 var tile = mode.NumberPanel[group.NumberToshow].gameObject;
                 child.Press(tile);
                 Assert.True(tile.GetComponent<DragAndSnap>()!.Picked, "the tile was not picked up");
+                Assert.True(child.Focus.Focused?.GetComponent<FocusTarget>() is { group: DragAndSnap.DropGroup }, "the ring did not go on to the places the tile can go");
                 child.Press(group.matchNumberIndex.gameObject);
                 Assert.True(group.isUsed, $"group {j} did not take its tile");
             }
