@@ -47,6 +47,8 @@ public sealed class FocusNavigator
     private IFocusHoldPath? _path;
     private int _sceneLoads = -1;
     private readonly Vector2[] _ring = new Vector2[RingPoints];
+    private readonly Vector2[] _heldRing = new Vector2[RingPoints];
+    private const float HeldDash = 22f;
 
     internal FocusNavigator(World world) => _world = world;
 
@@ -55,6 +57,12 @@ public sealed class FocusNavigator
 
     /// <summary>The object the ring is on while it is shown, else null.</summary>
     public GameObject? Focused => _shown ? _focused : null;
+
+    /// <summary>
+    /// Something the child has picked up and not yet put down (a piece taken by a tap): it wears a dashed ring
+    /// of the same colours, whether the focus ring is shown or not, so it is plain which piece goes next.
+    /// </summary>
+    public GameObject? Held { get; set; }
 
     /// <summary>True while a key holds the ring's press down.</summary>
     public bool Pressing => _pressing;
@@ -286,7 +294,8 @@ public sealed class FocusNavigator
 
     private void SortReadingOrder()
     {
-        // by height on the screen, then rows of stops whose centres lie within half a stop of the row's first
+        // by height on the screen, then rows: a stop whose middle lies within the row's first stop, or the
+        // first's middle within it, reads with it (a row of different sizes standing on one line is one row)
         for (int i = 1; i < _count; i++)
         {
             var x = _stops[i];
@@ -298,7 +307,7 @@ public sealed class FocusNavigator
         int first = 0;
         for (int i = 0; i < _count; i++)
         {
-            float tolerance = MathF.Max(24f, MathF.Min(_stops[first].Height, _stops[i].Height) / 2f);
+            float tolerance = MathF.Max(24f, MathF.Max(_stops[first].Height, _stops[i].Height) / 2f);
             if (_stops[i].Centre.Y - _stops[first].Centre.Y > tolerance)
             {
                 row++;
@@ -334,8 +343,21 @@ public sealed class FocusNavigator
 
     internal void Draw(DrawList list)
     {
+        if (Held is { IsDestroyed: false } held && held.ActiveInHierarchy && held != Focused)
+        {
+            RingAround(held, _heldRing);
+            Line(list, _heldRing, RingWidth, RingDark, HeldDash);
+            Line(list, _heldRing, RingCoreWidth, RingBright, HeldDash);
+        }
         var o = Focused;
         if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return;
+        RingAround(o, _ring);
+        Line(list, _ring, RingWidth, RingDark, 0f);
+        Line(list, _ring, RingCoreWidth, RingBright, 0f);
+    }
+
+    private void RingAround(GameObject o, Vector2[] ring)
+    {
         CanvasRect(o, out var centre, out var size, withDrawOffset: true);
         if (size.X <= 0f || size.Y <= 0f) size = new Vector2(80f, 80f);
         var half = size / 2f + new Vector2(RingGap + RingWidth / 2f);
@@ -350,19 +372,18 @@ public sealed class FocusNavigator
             for (int k = 0; k <= CornerSteps; k++)
             {
                 float a = (from + 90f * k / CornerSteps) * MathF.PI / 180f;
-                _ring[n++] = corner + new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+                ring[n++] = corner + new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
             }
         }
-        _ring[n++] = _ring[0];
-        Line(list, RingWidth, RingDark);
-        Line(list, RingCoreWidth, RingBright);
+        ring[n] = ring[0];
     }
 
-    private void Line(DrawList list, float width, Color color)
+    private static void Line(DrawList list, Vector2[] ring, float width, Color color, float dash)
     {
         ref var d = ref list.Add();
         d.Kind = DrawKind.Line;
-        d.Path = _ring;
+        d.PathLength = dash;
+        d.Path = ring;
         d.PathCount = RingPoints;
         d.Width = width;
         d.Color = color;

@@ -212,6 +212,7 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
         gameObject.LocalScale = _restScale * PickedScale;
         gameObject.DrawOnTop = true;
         World.EventSystem.PressCatcher = this;
+        World.Focus.Held = gameObject;
         SetDropPlaces(true);
         // a child on keys or a switch goes straight on to where it can go
         if (World.Focus.Focused != null)
@@ -226,6 +227,7 @@ public sealed class DragAndSnap : Behaviour, IPointerDownHandler, IDragHandler, 
         gameObject.LocalScale = _restScale;
         gameObject.DrawOnTop = _flyAge >= 0f;
         if (World.EventSystem.PressCatcher == this) World.EventSystem.PressCatcher = null;
+        if (World.Focus.Held == gameObject) World.Focus.Held = null;
         SetDropPlaces(false);
     }
 

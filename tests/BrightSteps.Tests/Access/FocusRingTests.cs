@@ -168,4 +168,19 @@ public class FocusRingTests
         Assert.True(pts.Min(p => p.X) < c.X - play.Size.X / 2f && pts.Max(p => p.X) > c.X + play.Size.X / 2f, "the ring does not go round the button");
         Assert.Equal(before + 2, h.Draw().Count);
     }
+
+    [Fact]
+    public void A_row_of_different_sizes_standing_on_one_line_reads_as_one_row_left_to_right()
+    {
+        var p = Puzzle.PuzzleRig.Open();
+        var h = p.Host;
+        h.Tap(h.ScreenOf(p.Piece(0)));
+        var stops = Stops(h);
+        var places = stops.Where(n => n.StartsWith("Outline")).ToList();
+        Assert.Equal(["Outline 1", "Outline 2", "Outline 3", "Outline 4", "Outline 5"], places);
+        // all five outlines come one after the other, before the pieces under them
+        int first = stops.IndexOf("Outline 1");
+        Assert.Equal(places, stops.Skip(first).Take(5).ToList());
+        Assert.True(stops.IndexOf("Piece 1") > first + 4);
+    }
 }

@@ -25,12 +25,15 @@ public class TapToPlaceTests
         Assert.True(piece.Picked);
         Assert.Equal(home, tile.Position);
         Assert.True(tile.LocalScale.X > 1f, "a picked tile is drawn larger");
+        // and wears a dashed ring, the focus ring's colours, though no key was used
+        Assert.Contains(h.Draw().Items.ToArray(), d => d.Kind == DrawKind.Line && d.Color == FocusNavigator.RingBright && d.PathLength > 0f);
         Assert.Equal(0, Count(h, "sfx/wrong", mark));
 
         // a tap on the picked tile puts it down again
         h.Tap(h.ScreenOf(tile));
         Assert.False(piece.Picked);
         Assert.Equal(1f, tile.LocalScale.X);
+        Assert.DoesNotContain(h.Draw().Items.ToArray(), d => d.Kind == DrawKind.Line && d.Color == FocusNavigator.RingBright);
 
         // a tap on another group is a drop there: wrong, and home it goes
         h.Tap(h.ScreenOf(tile));
