@@ -15,28 +15,41 @@ public static class DisplayCheck
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(3);
 
     /// <summary>Why no window can be opened, or null when one can be tried.</summary>
-    public static string? Problem() =>
-        OperatingSystem.IsLinux() ? Problem(Environment.GetEnvironmentVariable, Deadline) : null;
+    public static string? Problem() => Begin()();
+
+    /// <summary>
+    /// Starts the check at once, on a thread of its own, so that it runs while the rest of start-up reads
+    /// its options and files; the function returned waits for the answer (within the deadline).
+    /// </summary>
+    public static Func<string?> Begin() =>
+        OperatingSystem.IsLinux() ? Begin(Environment.GetEnvironmentVariable, Deadline) : () => null;
 
     /// <summary>The check itself, with the environment (DISPLAY, XAUTHORITY, HOME) and the deadline handed in.</summary>
-    public static string? Problem(Func<string, string?> env, TimeSpan deadline)
+    public static string? Problem(Func<string, string?> env, TimeSpan deadline) => Begin(env, deadline)();
+
+    private static Func<string?> Begin(Func<string, string?> env, TimeSpan deadline)
     {
         var display = env("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"))
+            string noDisplay = string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"))
                 ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
                 : "DISPLAY is not set, and the window needs an X display (under Wayland, through its X server)";
+            return () => noDisplay;
         }
-        if (XDisplayName.Parse(display, out var why) is not { } name) return why;
+        if (XDisplayName.Parse(display, out var why) is not { } name) return () => why;
 
         // a name lookup can take its own time: the whole question runs against the clock
         long deadlineTicks = Environment.TickCount64 + (long)deadline.TotalMilliseconds;
         string? answer = null;
         var asking = new Thread(() => answer = XConnectionSetup.Ask(name, display, env, deadlineTicks)) { IsBackground = true, Name = "Display check" };
         asking.Start();
-        if (!asking.Join(deadline + TimeSpan.FromSeconds(1)))
-            return $"the X display {display} did not answer within {deadline.TotalSeconds:0} s (looking up its host, or a stopped X server?)";
-        return answer;
+        return () =>
+        {
+            int left = (int)Math.Max(0, deadlineTicks - Environment.TickCount64) + 1000;
+            if (!asking.Join(left))
+                return $"the X display {display} did not answer within {deadline.TotalSeconds:0} s (looking up its host, or a stopped X server?)";
+            return answer;
+        };
     }
 }

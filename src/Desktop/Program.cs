@@ -2,6 +2,8 @@ using BrightSteps.Desktop;
 using BrightSteps.Engine;
 using BrightSteps.Game;
 
+// the display is asked at once and answers while the options and files are read
+var displayCheck = DisplayCheck.Begin();
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {
@@ -58,7 +60,7 @@ switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem,
 }
 if (lockNote != null) notes.Add(new LogEntry(LogLevel.Info, lockNote));
 
-if (DisplayCheck.Problem() is { } noDisplay)
+if (displayCheck() is { } noDisplay)
 {
     StandardStreams.Error.WriteLine($"Bright Steps: no display to open the window on: {noDisplay}");
     return DisplayCheck.ExitCode;
