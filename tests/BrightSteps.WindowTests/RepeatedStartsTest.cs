@@ -18,14 +18,14 @@ public sealed class RepeatedStartsTest(ITestOutputHelper output) : IDisposable
         wait-log 40 Scene loaded: Home
         screenshot home
         # a short click: the sound switch flips
-        click 1600 200
+        click-object SoundSwitch
         # a drag: Play, Letters, the capitals, letter A, then half of its first stroke with the finger held down
-        click 960 760
-        click 560 450
+        click-object Play
+        click-object Mode Letters
         wait-log 20 Scene loaded: Letters
-        click 520 600
+        click-object ABC
         wait-log 20 Scene loaded: Alphabet Scene
-        click 175 465
+        click-object Letter A
         wait-log 15 Colorful Pencils
         press 960 285
         move 935 350
@@ -40,8 +40,8 @@ public sealed class RepeatedStartsTest(ITestOutputHelper output) : IDisposable
         # the back key closes the mode panel; then the exit question, answered yes
         key escape
         wait-log 15 No
-        click 130 200
-        click 800 650
+        click-object Exit
+        click-object Yes
         wait 20
         """;
 
