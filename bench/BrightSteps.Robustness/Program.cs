@@ -14,6 +14,8 @@ return args.Length > 0 ? args[0] switch
     "player" => TwoGamesLoop.Player(args[1..]),
     "random" => RandomInput.Run(args[1..]),
     "random-one" => RandomInput.RunOne(args[1..]),
+    "plays-kill" => PlaysKillLoop.Run(args[1..]),
+    "recorder" => PlaysKillLoop.Recorder(args[1..]),
     _ => Usage(),
 } : Usage();
 
@@ -27,6 +29,7 @@ static int Usage()
                BrightSteps.Robustness two [rounds] [--workers N]
                BrightSteps.Robustness random [events per seed] [--seeds N] [--first-seed S]
                BrightSteps.Robustness random-one SEED EVENTS      (one seed in this process; replays a run)
+               BrightSteps.Robustness plays-kill [kills] [--workers N] [--seed S]
         """);
     return 2;
 }

@@ -142,6 +142,7 @@ public sealed class DesktopHost
         world.Log.AddSink(_log!.Write);
         world.App.isEditor = _options.Editor;
         world.Services[typeof(ChildProfiles)] = profiles;
+        world.Services[typeof(PrintFolders)] = PrintFolders.ForThisUser();
         // the database is opened on its own thread with the first play, never before the home menu is up
         world.Services[typeof(PlayRecorder)] = new PlayRecorder(new PlayDatabase(Path.Combine(dataDir, PlayDatabase.FileName), world.Log, world.Post), () => profiles.Current);
         world.Audio.RecordPlays = false; // tests read that record; a long play would only pile it up

@@ -30,7 +30,9 @@ public static class PrintPage
         if (letters.Count == 0)
             GrownupsUi.Text(w, "All done", page, "Every letter is done: the sheet holds the summary only.", 960, 560, 1400, 80, 40, anchor: TextAnchor.MiddleCenter);
         var status = GrownupsUi.Text(w, "Saved", page, "", 960, 950, 1400, 70, 34, GrownupsUi.Soft, TextAnchor.MiddleCenter);
-        var folders = w.TryService<PrintFolders>() ?? PrintFolders.ForThisUser();
+        // the desktop game names the folders; a headless run (tests, probes) without them saves nowhere
+        var folders = w.TryService<PrintFolders>() ?? new PrintFolders([]);
+        if (folders.Choices.Count == 0) status.text = "No folder to save in was given to this game.";
         for (int i = 0; i < folders.Choices.Count; i++)
         {
             var (label, folder) = folders.Choices[i];
