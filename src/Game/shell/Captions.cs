@@ -14,6 +14,7 @@ public sealed class Captions : Behaviour
     public const int Order = 120;
     public const float BubbleHeight = 150f, PictureSize = 112f, Margin = 24f;
     public const int WordsSize = 56, GlyphSize = 104;
+    public const float NoHeroX = 470f, NoHeroY = 330f;
     private static readonly Color Paper = Ui.Hex("#FFF7E6");
     private static readonly Color Rim = Ui.Hex("#3A2C6B");
     private static readonly Color Ink = Ui.Hex("#2B2350");
@@ -101,11 +102,12 @@ public sealed class Captions : Behaviour
         _bubble!.SetActive(true);
     }
 
-    /// <summary>Above the speaker's head, leaning into the screen; a line with no hero on screen goes at the top.</summary>
+    /// <summary>Above the speaker's head, leaning into the screen; a line with no hero on screen goes up on the left.</summary>
     private (float x, float y, float? heroX, float? heroY) Place(string who, float width)
     {
         var hero = FindHero(who == "lankit" ? "Lankit" : "Tubbo") ?? (who == "narrator" ? null : FindHero(who == "lankit" ? "Tubbo" : "Lankit"));
-        if (hero == null) return (Camera.CanvasWidth / 2f, 290f, null, null);
+        // no hero on screen: up on the left, clear of the middle where letters and boards are
+        if (hero == null) return (MathF.Max(NoHeroX, width / 2f + 10f), NoHeroY, null, null);
         var at = DragAndSnap.CanvasOf(World, hero);
         float top = at.Y - hero.Size.Y * MathF.Abs(hero.LossyScale.Y) / 2f;
         float lean = at.X < Camera.CanvasWidth / 2f ? 1f : -1f;
