@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private readonly bool[] _unscriptedKeys = new bool[Enum.GetValues<Key>().Length];
     private WindowInputHook? _inputHook;
     private readonly DrawList _shown = new();
+    private readonly RedrawPolicy _policy = new();
     private readonly HashSet<string> _reportedExceptions = new(StringComparer.Ordinal);
     private InputScript? _script;
     private Func<string, int>? _logSeen;
@@ -37,11 +38,7 @@ public sealed class DesktopHost
     private CanvasPainter _painter = null!;
     private AudioPlayer? _audio;
     private string _screenshotDir = "";
-    private long _shownPathHash;
-    private int _forceFrames = 2;
     private bool _f11Before;
-    private bool _focusedBefore = true;
-    private bool _minimisedBefore;
     private bool _firstFramePresented;
     private int _sceneLoads = -1;
     private int _sceneChangedFrame;
@@ -51,10 +48,6 @@ public sealed class DesktopHost
     private bool _sceneFramePending;
     private bool _heapTrimmed;
     private readonly GarbageBudget _garbage = new();
-    private bool _forcedPresent;
-    private SubBufferPresent? _presenter;
-    private (int, int) _presentSize;
-    private int _swapFrames;
 
     private DesktopHost(IGame game, DesktopOptions options, TextWriter stdout)
     {
@@ -103,12 +96,7 @@ public sealed class DesktopHost
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
             if (_script != null) _script.Locate = ShownCentre;
-            // BRIGHTSTEPS_PRESENT=swap keeps to swapping whole frames (for comparing the two ways)
-            if (Environment.GetEnvironmentVariable("BRIGHTSTEPS_PRESENT") != "swap")
-                _presenter = SubBufferPresent.TryCreate();
-            _world.Log.Info(_presenter != null
-                ? "Frames are shown in part: only what changed is drawn and sent to the window"
-                : "Frames are drawn in part into a frame picture and swapped in whole");
+            CreatePainter();
             HookInput();
             int code = Loop();
             Close();
@@ -246,7 +234,7 @@ public sealed class DesktopHost
                 var (w, h) = ClampWindowSize(size.Width, size.Height);
                 if ((w, h) != size) _world.Log.Info($"Window size {size.Width} × {size.Height} asked for; the window can be at most {w} × {h}");
                 Raylib.SetWindowSize(w, h);
-                _forceFrames = 3;
+                _policy.WindowResized();
             }
 
             DrawList? list = null;
@@ -274,13 +262,7 @@ public sealed class DesktopHost
                 if (_painter.VerifyDiffers > 0)
                     _world.Log.Info($"Paint check frame {frame}: {_painter.VerifyDiffers} pixels differ from drawing it whole");
                 if (shot != null) SaveScreenshot(shot, list!, in box, frame);
-                if (_painter.Presenter != null)
-                {
-                    // the back buffer keeps the frame: only what was drawn again goes to the window
-                    _painter.Show(_forcedPresent || shot != null);
-                    Raylib.PollInputEvents();
-                }
-                else Raylib.EndDrawing();
+                _painter.Present(_policy.Forced || shot != null);
                 _shown.CopyFrom(list!);
                 if (!_firstFramePresented && list!.Count > 0) MarkFirstFrame();
                 else if (_sceneFramePending) MarkSceneFrame();
@@ -353,46 +335,14 @@ public sealed class DesktopHost
         if (f11 && !_f11Before)
         {
             Raylib.ToggleBorderlessWindowed();
-            _forceFrames = 3;
+            _policy.WindowResized();
         }
         _f11Before = f11;
     }
 
-    /// <summary>Whether this frame differs from the one on screen, or the window needs it redrawn.</summary>
-    private bool NeedsPresent(DrawList list, int frame)
-    {
-        long hash = 17;
-        var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var d = ref items[i];
-            if (d.Picture != null) d.Picture.LastDrawnFrame = frame;
-            // Point arrays are compared by reference; a line moved in place only shows in its numbers.
-            if (d.Path != null && d.Kind is DrawKind.Line or DrawKind.PathFill)
-            {
-                int n = Math.Min(d.PathCount, d.Path.Length);
-                for (int k = 0; k < n; k++)
-                    hash = hash * 31 + BitConverter.SingleToInt32Bits(d.Path[k].X) * 7 + BitConverter.SingleToInt32Bits(d.Path[k].Y);
-            }
-        }
-        // Without a compositor the window system may have lost the picture while the window was covered
-        // or minimised; coming back to the front always comes with one of these.
-        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
-        if ((focused && !_focusedBefore) || (!minimised && _minimisedBefore)) _forceFrames = Math.Max(_forceFrames, 2);
-        _focusedBefore = focused;
-        _minimisedBefore = minimised;
-        if (Raylib.IsWindowResized()) _forceFrames = Math.Max(_forceFrames, 3);
-
-        bool changed = !list.SameAs(_shown) || hash != _shownPathHash || _world.Input.Changed || (_audio?.Changed ?? false);
-        _shownPathHash = hash;
-        _forcedPresent = _forceFrames > 0;
-        if (_forceFrames > 0)
-        {
-            _forceFrames--;
-            return true;
-        }
-        return changed;
-    }
+    private bool NeedsPresent(DrawList list, int frame) =>
+        _policy.NeedsPresent(list.Items, frame, !list.SameAs(_shown), _world.Input.Changed || (_audio?.Changed ?? false),
+            Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowResized());
 
     /// <summary>
     /// Frames are shown in part only while the window system's drawable has the window's size: during a
@@ -401,18 +351,36 @@ public sealed class DesktopHost
     /// </summary>
     private void ChoosePresenting()
     {
+        var part = _painter.Part;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (_presenter != null && ((w, h) != _presentSize || _presenter.DrawableSize() != (w, h)))
+        FramePresenter use = _presentWay switch
         {
-            // the renderer's buffers follow a new size at a swap
-            _presentSize = (w, h);
-            _swapFrames = 10;
-        }
-        var use = _swapFrames > 0 ? null : _presenter;
-        if (_swapFrames > 0) _swapFrames--;
-        if (use != _painter.Presenter || _forcedPresent) _painter.Invalidate();
+            "whole" => _painter.Whole,
+            _ when part == null => _painter.Picture,
+            _ => _policy.SwapWhileResizing(w, h, part.Window.DrawableSize()) ? _painter.Whole : part,
+        };
+        if (_policy.Forced) _painter.Invalidate();
         _painter.Presenter = use;
-        _painter.SwapWhole = use == null && _presenter != null;
+    }
+
+    /// <summary>
+    /// BRIGHTSTEPS_PRESENT keeps to one way of presenting, for checks and comparisons: "picture" (the way on
+    /// Windows and macOS; "swap" says the same), "whole" (every frame drawn whole and swapped); else frames
+    /// are shown in part where the window allows it.
+    /// </summary>
+    private readonly string _presentWay = Environment.GetEnvironmentVariable("BRIGHTSTEPS_PRESENT") switch
+    {
+        "picture" or "swap" => "picture",
+        "whole" => "whole",
+        _ => "part",
+    };
+
+    private void CreatePainter()
+    {
+        if (_presentWay == "part" && SubBufferPresent.TryCreate() is { } window) _painter.Part = new PartPresenter(window);
+        _world.Log.Info(_presentWay == "whole" ? "Frames are drawn whole and swapped in whole"
+            : _painter.Part != null ? "Frames are shown in part: only what changed is drawn and sent to the window"
+            : "Frames are drawn in part into a frame picture and swapped in whole");
     }
 
     private void TrackScene(int frame)

@@ -4,8 +4,10 @@ using Xunit.Abstractions;
 namespace BrightSteps.WindowTests;
 
 /// <summary>
-/// Walks the moving screens with the painter's checks on (BRIGHTSTEPS_CHECK_PAINT=2): every frame drawn in
-/// part is compared with drawing it whole, and every screenshot with painting it straight into the window.
+/// Walks the moving screens with the painter's checks on (BRIGHTSTEPS_CHECK_PAINT=2), once for each way of
+/// presenting a frame (BRIGHTSTEPS_PRESENT), so the way Windows and macOS take is checked here too: every
+/// frame drawn in part is compared with drawing it whole, and every screenshot with painting it straight
+/// into the window.
 /// </summary>
 public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposable
 {
@@ -63,14 +65,18 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
     [GeneratedRegex(@"^INFO Paint check (\w+): (\d+) of (\d+) pixels drawn again, (\d+) pixels differ$")]
     private static partial Regex ShotCheck();
 
-    [NeedsDisplayFact]
-    public void Frames_drawn_in_part_match_frames_drawn_whole_and_straight_into_the_window()
+    /// <summary>Each way of presenting, forced, and the line the game logs when it takes it.</summary>
+    [NeedsDisplayTheory]
+    [InlineData("part", "Frames are shown in part")]
+    [InlineData("picture", "Frames are drawn in part into a frame picture")]
+    [InlineData("whole", "Frames are drawn whole")]
+    public void Frames_drawn_in_part_match_frames_drawn_whole_and_straight_into_the_window(string way, string taken)
     {
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "walk.txt");
         File.WriteAllText(script, Script);
         using var game = DesktopProcess.Start(["--data-dir", data, "--screenshot-dir", Path.Combine(_dir, "shots"), "--script", script, "--seed", "1"],
-            null, withDisplay: true, new Dictionary<string, string?> { ["BRIGHTSTEPS_CHECK_PAINT"] = "2" });
+            null, withDisplay: true, new Dictionary<string, string?> { ["BRIGHTSTEPS_CHECK_PAINT"] = "2", ["BRIGHTSTEPS_PRESENT"] = way });
         bool exited = game.WaitForExit(TimeSpan.FromSeconds(120));
         output.WriteLine(game.Stdout);
         Assert.True(exited, "the game did not quit within 120 s");
@@ -78,6 +84,7 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
 
         var log = File.ReadAllLines(Path.Combine(data, "log.txt"));
         Assert.DoesNotContain(log, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("INFO " + taken, StringComparison.Ordinal));
         // a frame drawn in part that differs anywhere from the same frame drawn whole
         Assert.DoesNotContain(log, l => l.StartsWith("INFO Paint check frame", StringComparison.Ordinal));
 
@@ -91,7 +98,7 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
             Assert.True(differ * 10_000 <= pixels, $"{m.Groups[1].Value}: {differ} of {pixels} pixels differ from painting straight into the window");
         }
         // the moving screens are drawn in part, not whole every frame
-        Assert.Contains(shots, m => long.Parse(m.Groups[2].Value) * 4 < long.Parse(m.Groups[3].Value));
+        if (way != "whole") Assert.Contains(shots, m => long.Parse(m.Groups[2].Value) * 4 < long.Parse(m.Groups[3].Value));
     }
 
     public void Dispose()

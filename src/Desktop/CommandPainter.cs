@@ -1,0 +1,334 @@
+using System.Numerics;
+using BrightSteps.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>
+/// Draws draw-list commands into the target: every command is scaled from the reference canvas through the
+/// letterbox straight to window pixels, so text and strokes are rasterised at the size they are seen. The
+/// same drawing, run without drawing, tells which window pixels a command touches.
+/// </summary>
+public sealed unsafe partial class CommandPainter : IDisposable
+{
+    /// <summary>Distance between baselines of a wrapped label, in font sizes.</summary>
+    public const float LineSpacing = 1.12f;
+
+    private static readonly Vector2[] FewDirections = Directions(8);
+    private static readonly Vector2[] ManyDirections = Directions(16);
+
+    private readonly PaintTarget _target;
+    private readonly TextureCache _textures;
+    private readonly FontCache _fonts;
+    private readonly TextLayoutCache _layouts = new();
+    private readonly SoftShapes _shapes = new();
+    private readonly StrokeLayer _stroke = new();
+    private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
+    private PixelRect _reach;
+    private bool _measuring;
+
+    public CommandPainter(PaintTarget target, TextureCache textures, FontCache fonts)
+    {
+        _target = target;
+        _textures = textures;
+        _fonts = fonts;
+        MeasureCommand = Measure;
+    }
+
+    public TextLayoutCache Layouts => _layouts;
+
+    /// <summary><see cref="Measure"/>, made a delegate once.</summary>
+    public FrameDifference.Measure MeasureCommand { get; }
+
+    /// <summary>Does ahead, on any thread, the drawing work that needs no window.</summary>
+    public void Prepare() => _shapes.Prepare();
+
+    public enum Pass { Plain, Record, Cull }
+
+    /// <summary>
+    /// Draws the commands in order, clipped to the target's clip; recording where each lands in
+    /// <paramref name="places"/>, or leaving out those that land wholly outside the clip (their places are
+    /// known this frame).
+    /// </summary>
+    public void DrawRange(ReadOnlySpan<DrawCommand> items, Pass pass, FrameDifference? places = null)
+    {
+        _target.BeginCanvasClip();
+        bool clipped = true;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var d = ref items[i];
+            if (d.OverBars == clipped)
+            {
+                clipped = !d.OverBars;
+                if (clipped) _target.BeginCanvasClip();
+                else _target.SetScissor(_target.Clip);
+            }
+            if (pass == Pass.Record) places!.Bounds(i) = Measure(in d);
+            else if (pass == Pass.Cull && !places!.Bounds(i).Touches(_target.Clip)) continue;
+            Draw(in d);
+        }
+        PaintTarget.EndClip();
+    }
+
+    private void Draw(in DrawCommand d)
+    {
+        switch (d.Kind)
+        {
+            case DrawKind.Picture: DrawPicture(in d); break;
+            case DrawKind.Rect: DrawRect(in d); break;
+            case DrawKind.Text: DrawText(in d); break;
+            case DrawKind.Line: DrawLine(in d); break;
+            case DrawKind.PathFill: DrawPathFill(in d); break;
+        }
+    }
+
+    /// <summary>The window pixels a command would touch, found by running its drawing without drawing.</summary>
+    public PixelRect Measure(in DrawCommand d)
+    {
+        bool was = _measuring;
+        _measuring = true;
+        _reach = default;
+        Draw(in d);
+        _measuring = was;
+        return _reach;
+    }
+
+    private void Reach(float x0, float y0, float x1, float y1) =>
+        _reach = _reach.Union(PixelRect.Around(x0, y0, x1, y1, ReachMargin));
+
+    /// <summary>A rectangle placed by its pivot and turned about it by the given degrees, as raylib draws it.</summary>
+    private void ReachTurned(Rectangle dest, Vector2 origin, float degrees)
+    {
+        float x0 = -origin.X, y0 = -origin.Y, x1 = dest.Width - origin.X, y1 = dest.Height - origin.Y;
+        if (degrees == 0f)
+        {
+            Reach(dest.X + MathF.Min(x0, x1), dest.Y + MathF.Min(y0, y1), dest.X + MathF.Max(x0, x1), dest.Y + MathF.Max(y0, y1));
+            return;
+        }
+        float rad = degrees * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float x = (k & 1) == 0 ? x0 : x1, y = (k & 2) == 0 ? y0 : y1;
+            float rx = dest.X + x * cos - y * sin, ry = dest.Y + x * sin + y * cos;
+            minX = MathF.Min(minX, rx); maxX = MathF.Max(maxX, rx);
+            minY = MathF.Min(minY, ry); maxY = MathF.Max(maxY, ry);
+        }
+        Reach(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>Soft rims, filtering and rounding spill a little past a shape's outline.</summary>
+    private const float ReachMargin = 3f;
+
+    // ---- pictures and rectangles ---------------------------------------------------------------
+
+    private void DrawPicture(in DrawCommand d)
+    {
+        if (d.Picture == null || !_textures.TryGet(d.Picture, out var tex)) return;
+        var tint = ToRl(d.Color);
+        if (tint.A == 0) return;
+        float tw = tex.Width, th = tex.Height;
+        var src = new Rectangle(0, 0, tw, th);
+        if (!Cut(in d, ref src, tw, th, out var dest, out var origin))
+        {
+            if (d.ImageType == ImageType.Filled && d.FillMethod == FillMethod.Radial360 && d.FillAmount > 0f)
+                DrawRadial(in d, tex.Id, tint);
+            return;
+        }
+        if (_measuring)
+        {
+            ReachTurned(dest, origin, -d.Rotation);
+            return;
+        }
+        if (d.Scale.X < 0f) src.Width = -src.Width;
+        if (d.Scale.Y < 0f) src.Height = -src.Height;
+        Raylib.DrawTexturePro(tex, src, dest, origin, -d.Rotation, tint);
+    }
+
+    private void DrawRect(in DrawCommand d)
+    {
+        var col = ToRl(d.Color);
+        if (col.A == 0) return;
+        var src = default(Rectangle);
+        if (!Cut(in d, ref src, 0f, 0f, out var dest, out var origin))
+        {
+            if (d.ImageType == ImageType.Filled && d.FillMethod == FillMethod.Radial360 && d.FillAmount > 0f)
+                DrawRadial(in d, 0, col);
+            return;
+        }
+        float radius = d.CornerRadius * _target.Box.Scale;
+        float shortSide = MathF.Min(dest.Width, dest.Height);
+        bool rounded = radius > 0.5f && shortSide > 0f;
+        if (_measuring)
+        {
+            ReachTurned(dest, origin, rounded ? 0f : -d.Rotation);
+            return;
+        }
+        if (rounded)
+        {
+            // Rounded corners are drawn unrotated; nothing in the game turns a rounded panel.
+            _shapes.RoundedRect(new Rectangle(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height), radius, col);
+        }
+        else Raylib.DrawRectanglePro(dest, origin, -d.Rotation, col);
+    }
+
+    /// <summary>
+    /// The window rectangle (placed by its rotation origin, as raylib wants it) of the visible part of a
+    /// picture or rectangle, narrowing the source to match for horizontal and vertical fills. False when
+    /// nothing of it shows this way: fully unfilled, or a radial fill that is drawn as a fan instead.
+    /// </summary>
+    private bool Cut(in DrawCommand d, ref Rectangle src, float tw, float th, out Rectangle dest, out Vector2 origin)
+    {
+        var c = _target.Box.ToWindow(d.Centre);
+        float w = d.Size.X * _target.Box.Scale, h = d.Size.Y * _target.Box.Scale;
+        origin = new Vector2(w / 2f, h / 2f);
+        dest = new Rectangle(c.X, c.Y, w, h);
+        if (d.ImageType != ImageType.Filled) return true;
+        float a = Math.Clamp(d.FillAmount, 0f, 1f);
+        if (a <= 0f) return false;
+        switch (d.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                dest.Width = w * a;
+                src.Width = tw * a;
+                if (d.FillOrigin == 1)
+                {
+                    src.X = tw * (1f - a);
+                    origin.X = dest.Width - w / 2f;
+                }
+                return true;
+            case FillMethod.Vertical:
+                dest.Height = h * a;
+                src.Height = th * a;
+                if (d.FillOrigin == 0)
+                {
+                    src.Y = th * (1f - a);
+                    origin.Y = dest.Height - h / 2f;
+                }
+                return true;
+            case FillMethod.Radial360:
+                return a >= 1f;
+            default:
+                return true;
+        }
+    }
+
+    private void DrawRadial(in DrawCommand d, uint textureId, RlColor col)
+    {
+        int n = RadialFill.Build(d.FillOrigin, d.Clockwise, d.FillAmount, _fan);
+        if (n < 3) return;
+        var c = _target.Box.ToWindow(d.Centre);
+        float hw = d.Size.X * _target.Box.Scale / 2f, hh = d.Size.Y * _target.Box.Scale / 2f;
+        if (_measuring)
+        {
+            ReachTurned(new Rectangle(c.X, c.Y, 2f * hw, 2f * hh), new Vector2(hw, hh), -d.Rotation);
+            return;
+        }
+        float rad = -d.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        bool flipU = d.Scale.X < 0f, flipV = d.Scale.Y < 0f;
+
+        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        // After Begin, which may open a batch entry of its own; and always, since an entry keeps the last texture.
+        Rlgl.SetTexture(textureId != 0 ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (int i = 1; i < n - 1; i++)
+        {
+            var a = _fan[0];
+            var b = _fan[i];
+            var e = _fan[i + 1];
+            // raylib keeps triangles whose corners run counter-clockwise on screen.
+            if (Cross(b - a, e - a) > 0f) (b, e) = (e, b);
+            Corner(a); Corner(b); Corner(e);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Corner(Vector2 p)
+        {
+            float u = (p.X + 1f) / 2f, v = (p.Y + 1f) / 2f;
+            Rlgl.TexCoord2f(flipU ? 1f - u : u, flipV ? 1f - v : v);
+            float x = p.X * hw, y = p.Y * hh;
+            Rlgl.Vertex2f(c.X + x * cos - y * sin, c.Y + x * sin + y * cos);
+        }
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    // ---- text ----------------------------------------------------------------------------------
+
+    private void DrawText(in DrawCommand d)
+    {
+        if (string.IsNullOrEmpty(d.Text) || d.FontSize <= 0f) return;
+        var col = ToRl(d.Color);
+        var outline = ToRl(d.OutlineColor);
+        bool outlined = d.OutlineWidth > 0f && outline.A > 0;
+        if (col.A == 0 && !outlined) return;
+
+        float s = _target.Box.Scale;
+        float px = d.FontSize * s;
+        var font = _fonts.Get(d.Font, px, out int bucket);
+        var layout = _layouts.Get(d.Text, d.Font, font, bucket, d.FontSize, d.Size.X, _target.Frame);
+        int lines = layout.Lines.Length;
+        float lineH = d.FontSize * LineSpacing;
+        float blockH = lineH * (lines - 1) + d.FontSize;
+        bool upper = d.Align is TextAnchor.UpperCenter or TextAnchor.UpperLeft;
+        float top = upper ? d.Centre.Y - d.Size.Y / 2f : d.Centre.Y - blockH / 2f;
+
+        float ow = MathF.Max(1f, d.OutlineWidth * s);
+        var dirs = ow > 2.5f ? ManyDirections : FewDirections;
+        for (int i = 0; i < lines; i++)
+        {
+            float lw = layout.Widths[i];
+            float x = d.Align switch
+            {
+                TextAnchor.MiddleLeft or TextAnchor.UpperLeft => d.Centre.X - d.Size.X / 2f,
+                TextAnchor.MiddleRight => d.Centre.X + d.Size.X / 2f - lw,
+                _ => d.Centre.X - lw / 2f,
+            };
+            var pos = _target.Box.ToWindow(new Vector2(x, top + i * lineH));
+            // Whole pixels keep the glyph edges where the rasteriser put them.
+            pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            var line = layout.Lines[i];
+            if (_measuring)
+            {
+                // glyphs may hang a little past their advance and the line's height
+                float spill = (outlined ? ow : 0f) + px * 0.35f;
+                Reach(pos.X - spill, pos.Y - spill, pos.X + lw * s + spill, pos.Y + px + spill);
+                continue;
+            }
+            if (outlined)
+                for (int k = 0; k < dirs.Length; k++)
+                    Raylib.DrawTextEx(font, line, pos + dirs[k] * ow, px, 0f, outline);
+            if (col.A > 0) Raylib.DrawTextEx(font, line, pos, px, 0f, col);
+        }
+    }
+
+    private static Vector2[] Directions(int n)
+    {
+        var v = new Vector2[n];
+        for (int i = 0; i < n; i++) v[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
+        return v;
+    }
+
+    /// <summary>Lets go of what has not been drawn for a while.</summary>
+    public void Trim(int frame)
+    {
+        _layouts.Forget(frame);
+        _stroke.Trim(frame);
+    }
+
+    private static RlColor ToRl(BrightSteps.Engine.Color c) =>
+        new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        _layouts.Dispose();
+        _shapes.Dispose();
+        _stroke.Dispose();
+    }
+}

@@ -1,0 +1,66 @@
+using BrightSteps.Engine;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>
+/// What differs between the frame last painted and the next: which commands changed, the few window
+/// rectangles that must be drawn again (where changed commands lay before or lie now), and whether the
+/// frame is better drawn whole. Knows nothing of windows: where a command lands is asked of
+/// <see cref="Measure"/>.
+/// </summary>
+public sealed class FrameDifference
+{
+    /// <summary>The window pixels a command would touch.</summary>
+    public delegate PixelRect Measure(in DrawCommand d);
+
+    private readonly ListChange _change = new();
+    private readonly DirtyRects _dirty = new();
+    private PixelRect[] _bounds = new PixelRect[256], _lastBounds = new PixelRect[256];
+    private int _width, _height;
+    private Letterbox _box;
+
+    /// <summary>The parts to draw again, after <see cref="Next"/> returned false.</summary>
+    public DirtyRects Dirty => _dirty;
+
+    /// <summary>Where command <paramref name="i"/> of the frame lands (recorded while drawing a whole frame).</summary>
+    public ref PixelRect Bounds(int i) => ref _bounds[i];
+
+    /// <summary>Forgets the last frame: the next is drawn whole (the buffer drawn into may have been lost).</summary>
+    public void Reset() => _change.Reset();
+
+    /// <summary>
+    /// Takes the next frame for a window of <paramref name="w"/> × <paramref name="h"/>; true when it must be drawn whole: the first frame, a new window size or
+    /// letterbox, <paramref name="forceWhole"/>, or changes covering more than 60 % of the window (drawing
+    /// that much in pieces costs more than drawing it all). A whole frame's places are recorded with
+    /// <see cref="Bounds"/> while it is drawn.
+    /// </summary>
+    public bool Next(ReadOnlySpan<DrawCommand> items, int w, int h, in Letterbox box, bool forceWhole, Measure measure)
+    {
+        if (w != _width || h != _height || box.Scale != _box.Scale || box.Offset != _box.Offset)
+        {
+            _change.Reset();
+            _width = w;
+            _height = h;
+            _box = box;
+        }
+        bool whole = !_change.HasLast || forceWhole;
+        int oldCount = _change.LastCount;
+        _change.Next(items);
+
+        // where each command lands this frame; the last frame's are kept for what has changed
+        (_bounds, _lastBounds) = (_lastBounds, _bounds);
+        if (_bounds.Length < items.Length) _bounds = new PixelRect[Math.Max(items.Length, _bounds.Length * 2)];
+        _dirty.Clear();
+        if (whole) return true;
+        // a matched command draws what it drew where it drew it; the others need their places drawn again
+        for (int j = 0; j < oldCount; j++)
+            if (!_change.OldMatched(j)) _dirty.Add(_lastBounds[j]);
+        for (int i = 0; i < items.Length; i++)
+        {
+            int j = _change.MatchOf(i);
+            if (j >= 0) _bounds[i] = _lastBounds[j];
+            else _dirty.Add(_bounds[i] = measure(in items[i]));
+        }
+        return _dirty.Area * 10 > (long)w * h * 6;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using BrightSteps.Desktop;
+using BrightSteps.Engine;
+
+namespace BrightSteps.WindowTests;
+
+/// <summary>What the painter draws again between frames, and when it draws a frame whole; no window needed.</summary>
+public class FrameDifferenceTests
+{
+    private const int W = 1280, H = 720;
+    private static readonly Letterbox Box = new(W, H);
+
+    /// <summary>A square command at window x, 40 pixels a side (its Size.X), measured from its centre.</summary>
+    private static DrawCommand Square(float x, float side = 40f) =>
+        new() { Kind = DrawKind.Rect, Centre = new Vector2(x, 100), Size = new Vector2(side, side), Color = new BrightSteps.Engine.Color(1, 1, 1, 1) };
+
+    private static PixelRect Place(in DrawCommand d) =>
+        new((int)(d.Centre.X - d.Size.X / 2), (int)(d.Centre.Y - d.Size.Y / 2), (int)(d.Centre.X + d.Size.X / 2), (int)(d.Centre.Y + d.Size.Y / 2));
+
+    /// <summary>Takes a frame as the painter does: a whole one records every command's place while drawn.</summary>
+    private static bool Next(FrameDifference f, DrawCommand[] items, bool force = false, Letterbox? box = null, int w = W, int h = H)
+    {
+        bool whole = f.Next(items, w, h, box ?? Box, force, Place);
+        if (whole) for (int i = 0; i < items.Length; i++) f.Bounds(i) = Place(in items[i]);
+        return whole;
+    }
+
+    private static PixelRect[] Dirty(FrameDifference f) => Enumerable.Range(0, f.Dirty.Count).Select(i => f.Dirty[i]).ToArray();
+
+    [Fact]
+    public void A_moved_command_redraws_where_it_was_and_where_it_is_and_nothing_else()
+    {
+        var f = new FrameDifference();
+        Assert.True(Next(f, [Square(100), Square(300), Square(500)]));
+        Assert.False(Next(f, [Square(100), Square(300), Square(500)]));
+        Assert.Empty(Dirty(f));
+        Assert.False(Next(f, [Square(100), Square(700), Square(500)]));
+        Assert.Equal([new PixelRect(280, 80, 320, 120), new PixelRect(680, 80, 720, 120)], Dirty(f).OrderBy(r => r.X0));
+        // one taken away: its old place only
+        Assert.False(Next(f, [Square(100), Square(700)]));
+        Assert.Equal([new PixelRect(480, 80, 520, 120)], Dirty(f));
+        // the place of a command kept from a partly drawn frame is still known when it moves next
+        Assert.False(Next(f, [Square(150), Square(700)]));
+        Assert.Equal([new PixelRect(80, 80, 120, 120), new PixelRect(130, 80, 170, 120)], Dirty(f).OrderBy(r => r.X0));
+        // overlapping places are drawn again as one
+        Assert.False(Next(f, [Square(170), Square(700)]));
+        Assert.Equal([new PixelRect(130, 80, 190, 120)], Dirty(f));
+    }
+
+    public static TheoryData<string> WholeCases => ["forced", "reset", "size", "letterbox", "most of the window"];
+
+    [Theory]
+    [MemberData(nameof(WholeCases))]
+    public void A_frame_is_drawn_whole_when_the_last_may_be_lost_or_most_of_it_changed(string why)
+    {
+        var f = new FrameDifference();
+        Next(f, [Square(100)]);
+        Assert.False(Next(f, [Square(100)]));
+        DrawCommand[] same = [Square(100)];
+        bool whole = why switch
+        {
+            "forced" => Next(f, same, force: true),
+            "reset" => Reset(f),
+            "size" => Next(f, same, w: W + 1),
+            "letterbox" => Next(f, same, box: new Letterbox(W, H + 200)),
+            _ => Next(f, [Square(640, 1000)]),
+        };
+        Assert.True(whole);
+        // and the frame after it, unchanged, is not
+        Assert.False(why == "most of the window" ? Next(f, [Square(640, 1000)]) : Next(f, same, w: why == "size" ? W + 1 : W, box: why == "letterbox" ? new Letterbox(W, H + 200) : null));
+
+        bool Reset(FrameDifference d)
+        {
+            d.Reset();
+            return Next(d, same);
+        }
+    }
+
+    [Fact]
+    public void Changes_just_under_six_tenths_of_the_window_are_drawn_in_part()
+    {
+        var f = new FrameDifference();
+        Next(f, [Square(100)]);
+        // 40 × 40 before, a 500 × 500 now: well under; an 800 × 800 (clipped by nothing here) is over
+        Assert.False(Next(f, [Square(640, 500)]));
+        Assert.True(Next(f, [Square(640, 800)]));
+    }
+}
