@@ -11,6 +11,7 @@ return args.Length > 0 ? args[0] switch
     "puzzle" => PuzzleBench.Run(),
     "counting" => CountingBench.Run(),
     "access" => AccessBench.Run(),
+    "stroke-judge" => StrokeJudgeBench.Run(),
     "colour-frame" => ColourFrameBench.Run(),
     "bare-window" => BareWindow.Run(),
     "gallery" => Gallery(args[1..]),
@@ -40,6 +41,6 @@ static int ColourWindow(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | recording | puzzle | counting | access | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | recording | puzzle | counting | access | stroke-judge | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
     return 2;
 }
