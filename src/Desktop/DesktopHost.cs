@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using BrightSteps.Engine;
 using BrightSteps.Game;
@@ -12,11 +11,10 @@ namespace BrightSteps.Desktop;
 /// A settled screen is not redrawn: the host keeps stepping the game, polling input and feeding audio,
 /// and presents a new frame only when the draw list changes or something is touched.
 /// </summary>
-public sealed class DesktopHost
+public sealed partial class DesktopHost
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const int MinWidth = 480, MinHeight = 270;
-    private const int HousekeepingFrames = 60;
 
     private readonly IGame _game;
     private readonly DesktopOptions _options;
@@ -38,22 +36,18 @@ public sealed class DesktopHost
     private CanvasPainter _painter = null!;
     private AudioPlayer? _audio;
     private string _screenshotDir = "";
+    private readonly BenchSignals _bench;
+    private HostHousekeeping _housekeeping = null!;
+    private Screenshots _screenshots = null!;
     private bool _f11Before;
-    private bool _firstFramePresented;
     private int _sceneLoads = -1;
-    private int _sceneChangedFrame;
-    // when the finger last went down or up, and whether a new scene waits for its first presented frame
-    private long _lastPointerEdge;
-    private bool _pointerBefore;
-    private bool _sceneFramePending;
-    private bool _heapTrimmed;
-    private readonly GarbageBudget _garbage = new();
 
     private DesktopHost(IGame game, DesktopOptions options, TextWriter stdout)
     {
         _game = game;
         _options = options;
         _stdout = stdout;
+        _bench = new BenchSignals(stdout);
     }
 
     /// <summary>
@@ -95,6 +89,8 @@ public sealed class DesktopHost
             WindowInputHook.Prepare();
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
+            _housekeeping = new HostHousekeeping(_textures, _painter, _folderLock, _world.Log.Error);
+            _screenshots = new Screenshots(_screenshotDir, _painter, _world.Log);
             if (_script != null) _script.Locate = ShownCentre;
             CreatePainter();
             HookInput();
@@ -150,7 +146,7 @@ public sealed class DesktopHost
         _fonts = new FontCache(world.Assets, world.Log);
         _painter = new CanvasPainter(_textures, _fonts)
         {
-            VerifyEveryFrame = Environment.GetEnvironmentVariable("BRIGHTSTEPS_CHECK_PAINT") == "2",
+            VerifyEveryFrame = Screenshots.CheckEveryFrame,
         };
         _painter.Prepare();
         world.Step(0f, new Vector2(Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f), false, _keys);
@@ -202,185 +198,7 @@ public sealed class DesktopHost
         // Long stream buffers keep music going through a slow frame (a scene being built, say).
         Raylib.SetAudioStreamBufferSizeDefault(4096);
         _audio = new AudioPlayer(_world.Audio, _world.Log);
-    }
-
-    private int Loop()
-    {
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        double period = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
-        double freq = Stopwatch.Frequency;
-        long start = Stopwatch.GetTimestamp();
-        long lastStep = start;
-        bool audioOpened = false;
-
-        while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !(_script?.QuitRequested ?? false))
-        {
-            long frameStart = Stopwatch.GetTimestamp();
-            double now = (frameStart - start) / freq;
-            float dt = (float)Math.Clamp((frameStart - lastStep) / freq, 0.0, 0.1);
-            lastStep = frameStart;
-
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _world.View.Fit(box.WindowWidth, box.WindowHeight);
-            if (_script != null) _script.WindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _script?.Tick(now, _logSeen!);
-            if (_script?.Report is { } report) _world.Log.Info(report);
-            ReadInput(in box, out var pointer, out bool pressed);
-            if (pressed != _pointerBefore) _lastPointerEdge = frameStart;
-            _pointerBefore = pressed;
-            HandleWindowKeys();
-            if (_script?.ResizeRequest is { } size)
-            {
-                var (w, h) = ClampWindowSize(size.Width, size.Height);
-                if ((w, h) != size) _world.Log.Info($"Window size {size.Width} × {size.Height} asked for; the window can be at most {w} × {h}");
-                Raylib.SetWindowSize(w, h);
-                _policy.WindowResized();
-            }
-
-            DrawList? list = null;
-            try
-            {
-                _world.Step(dt, pointer, pressed, _keys);
-                list = _world.Renderer.Build();
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex);
-            }
-            int frame = _world.Time.frameCount;
-            _audio?.Update(frame);
-            TrackScene(frame);
-
-            string? shot = _script?.ScreenshotRequest;
-            bool present = list != null && (NeedsPresent(list, frame) || shot != null);
-            if (present)
-            {
-                box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                ChoosePresenting();
-                Raylib.BeginDrawing();
-                _painter.Paint(list!, in box, frame);
-                if (_painter.VerifyDiffers > 0)
-                    _world.Log.Info($"Paint check frame {frame}: {_painter.VerifyDiffers} pixels differ from drawing it whole");
-                if (shot != null) SaveScreenshot(shot, list!, in box, frame);
-                _painter.Present(_policy.Forced || shot != null);
-                _shown.CopyFrom(list!);
-                if (!_firstFramePresented && list!.Count > 0) MarkFirstFrame();
-                else if (_sceneFramePending) MarkSceneFrame();
-            }
-
-            if (!audioOpened && _firstFramePresented)
-            {
-                // The audio device waits for the first picture: a child sees the game sooner.
-                audioOpened = true;
-                OpenAudio();
-            }
-            if (frame % HousekeepingFrames == 0) Housekeeping(frame);
-
-            double spent = (Stopwatch.GetTimestamp() - frameStart) / freq;
-            _script?.FrameSpent(spent);
-            if (spent < period - 0.001) Thread.Sleep(TimeSpan.FromSeconds(period - spent));
-            if (!present) Raylib.PollInputEvents();
-        }
-        if (_script?.Failure is { } failure)
-        {
-            _world.Log.Error(failure);
-            return 1;
-        }
-        return 0;
-    }
-
-    private void ReadInput(in Letterbox box, out Vector2 pointer, out bool pressed)
-    {
-        if (_script != null && !_script.Finished)
-        {
-            // Scripted input takes the same road as the mouse: window pixels through the letterbox.
-            pointer = box.ToCanvas(box.ToWindow(_script.Pointer));
-            pressed = _script.Pressed;
-            var scripted = _script.Keys;
-            for (int i = 0; i < _keys.Length; i++) _keys[i] = scripted[i];
-            // real presses during a script are not the script's: they must not all arrive when it ends
-            if (_inputHook != null)
-            {
-                var ignored = Vector2.Zero;
-                _edges.TakeFrame(ref ignored, out _, _unscriptedKeys);
-            }
-            return;
-        }
-        var at = Raylib.GetMousePosition();
-        if (_inputHook != null)
-        {
-            // Every press and release since the last frame, in order: a tap inside one frame still
-            // gets a frame down and a frame up.
-            _edges.TakeFrame(ref at, out pressed, _keys);
-            pointer = box.ToCanvas(at);
-            GamePad.AddTo(_keys);
-            return;
-        }
-        pointer = box.ToCanvas(at);
-        pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
-        for (int i = 0; i < _keys.Length; i++) _keys[i] = Raylib.IsKeyDown(_keyMap[i]);
-        GamePad.AddTo(_keys);
-    }
-
-    /// <summary>The largest window the X server takes is 32767 pixels a side, and far less fits a frame buffer: no window goes past a few screens.</summary>
-    public const int MaxWindowSide = 8192;
-
-    /// <summary>A window size the window system can be asked for: 1 to <see cref="MaxWindowSide"/> pixels a side.</summary>
-    public static (int Width, int Height) ClampWindowSize(int width, int height) =>
-        (Math.Clamp(width, 1, MaxWindowSide), Math.Clamp(height, 1, MaxWindowSide));
-
-    private void HandleWindowKeys()
-    {
-        bool f11 = _keys[(int)Key.F11];
-        if (f11 && !_f11Before)
-        {
-            Raylib.ToggleBorderlessWindowed();
-            _policy.WindowResized();
-        }
-        _f11Before = f11;
-    }
-
-    private bool NeedsPresent(DrawList list, int frame) =>
-        _policy.NeedsPresent(list.Items, frame, !list.SameAs(_shown), _world.Input.Changed || (_audio?.Changed ?? false),
-            Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowResized());
-
-    /// <summary>
-    /// Frames are shown in part only while the window system's drawable has the window's size: during a
-    /// resize they are swapped whole, and whenever the way changes, or the window was uncovered or resized,
-    /// the next frame is drawn whole (the buffer drawn into may not hold the last frame any more).
-    /// </summary>
-    private void ChoosePresenting()
-    {
-        var part = _painter.Part;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        FramePresenter use = _presentWay switch
-        {
-            "whole" => _painter.Whole,
-            _ when part == null => _painter.Picture,
-            _ => _policy.SwapWhileResizing(w, h, part.Window.DrawableSize()) ? _painter.Whole : part,
-        };
-        if (_policy.Forced) _painter.Invalidate();
-        _painter.Presenter = use;
-    }
-
-    /// <summary>
-    /// BRIGHTSTEPS_PRESENT keeps to one way of presenting, for checks and comparisons: "picture" (the way on
-    /// Windows and macOS; "swap" says the same), "whole" (every frame drawn whole and swapped); else frames
-    /// are shown in part where the window allows it.
-    /// </summary>
-    private readonly string _presentWay = Environment.GetEnvironmentVariable("BRIGHTSTEPS_PRESENT") switch
-    {
-        "picture" or "swap" => "picture",
-        "whole" => "whole",
-        _ => "part",
-    };
-
-    private void CreatePainter()
-    {
-        if (_presentWay == "part" && SubBufferPresent.TryCreate() is { } window) _painter.Part = new PartPresenter(window);
-        _world.Log.Info(_presentWay == "whole" ? "Frames are drawn whole and swapped in whole"
-            : _painter.Part != null ? "Frames are shown in part: only what changed is drawn and sent to the window"
-            : "Frames are drawn in part into a frame picture and swapped in whole");
+        _housekeeping.Audio = _audio;
     }
 
     private void TrackScene(int frame)
@@ -388,87 +206,10 @@ public sealed class DesktopHost
         int loads = _world.Scenes.LoadCount;
         if (loads == _sceneLoads) return;
         _sceneLoads = loads;
-        _sceneChangedFrame = frame;
-        _sceneFramePending = true;
-        _heapTrimmed = false;
+        _housekeeping.SceneLoaded(frame);
+        _bench.SceneLoaded();
     }
 
-    private void MarkSceneFrame()
-    {
-        _sceneFramePending = false;
-        if (_lastPointerEdge == 0) return; // loaded by the clock (the logo's hand-over), not by a tap
-        double ms = (Stopwatch.GetTimestamp() - _lastPointerEdge) * 1000.0 / Stopwatch.Frequency;
-        // Read by benchmarks: how long after the tap that asked for it a new scene's first frame was on screen.
-        _stdout.WriteLine($"SCENE_FRAME {_world.Scenes.ActiveSceneName} {ms:F0}");
-        _stdout.Flush();
-    }
-
-    private void Housekeeping(int frame)
-    {
-        // the data folder deleted while the game sits still: its lock comes back at once, not at the next log line
-        if (_folderLock?.TakeAgainIfGone() is { } folderNote) _world.Log.Error(folderNote);
-        _textures.ReleaseStale(frame, _sceneChangedFrame);
-        _painter.Trim(frame);
-        _audio?.ForgetUnused(frame);
-        // a collection follows a burst of allocation (a screen built): the C heap's free pages go back with it
-        if (_garbage.Check()) NativeHeap.Trim();
-        // once a scene change has let go of the last scene's pictures, their freed memory goes back too
-        if (!_heapTrimmed && frame - _sceneChangedFrame > TextureCache.ReleaseAfterFrames + HousekeepingFrames)
-        {
-            _heapTrimmed = true;
-            NativeHeap.Trim();
-        }
-    }
-
-    private void MarkFirstFrame()
-    {
-        _firstFramePresented = true;
-        double ms = StartClock.MillisecondsSinceStart();
-        // Read by the start-up benchmark; not a log entry.
-        _stdout.WriteLine($"FIRST_FRAME {ms:F0}");
-        _stdout.Flush();
-    }
-
-    private void SaveScreenshot(string name, DrawList list, in Letterbox box, int frame)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Directory.CreateDirectory(_screenshotDir);
-        var path = Path.Combine(_screenshotDir, name + ".png");
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        if (ok) _world.Log.Info($"Screenshot saved: {path}");
-        else _world.Log.Error($"Screenshot could not be saved: {path}");
-        if (CheckPaint) ComparePainted(name, image, list, in box, frame);
-        Raylib.UnloadImage(image);
-    }
-
-    /// <summary>
-    /// Set BRIGHTSTEPS_CHECK_PAINT=1 and every screenshot is painted a second time with every command drawn
-    /// straight into the window, saved beside it as NAME.direct.png, and the two compared. With 2, every
-    /// frame drawn in part is also checked against drawing it whole, and a frame that differs is logged.
-    /// </summary>
-    private static readonly bool CheckPaint = Environment.GetEnvironmentVariable("BRIGHTSTEPS_CHECK_PAINT") is "1" or "2";
-
-    private unsafe void ComparePainted(string name, Raylib_cs.Image painted, DrawList list, in Letterbox box, int frame)
-    {
-        long redrawn = _painter.Redrawn;
-        _painter.PaintDirect(list, in box, frame);
-        Rlgl.DrawRenderBatchActive();
-        var direct = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(direct, Path.Combine(_screenshotDir, name + ".direct.png"));
-        long differ = 0, pixels = (long)painted.Width * painted.Height;
-        if (direct.Width == painted.Width && direct.Height == painted.Height)
-        {
-            var a = (byte*)painted.Data;
-            var b = (byte*)direct.Data;
-            // the window's colour is what is seen; its alpha is not
-            for (long i = 0; i < pixels; i++)
-                if (a[i * 4] != b[i * 4] || a[i * 4 + 1] != b[i * 4 + 1] || a[i * 4 + 2] != b[i * 4 + 2]) differ++;
-        }
-        else differ = pixels;
-        Raylib.UnloadImage(direct);
-        _world.Log.Info($"Paint check {name}: {redrawn} of {pixels} pixels drawn again, {differ} pixels differ");
-    }
 
     private void ReportException(Exception ex)
     {
