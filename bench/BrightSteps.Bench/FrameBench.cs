@@ -34,17 +34,8 @@ public static class FrameBench
         // Warm-up: the scene's entrance animations finish and the JIT settles.
         for (int i = 0; i < 600; i++) Frame(host);
 
-        var times = new double[Frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int gcs = GC.CollectionCount(0);
-        for (int i = 0; i < Frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Frame(host);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
+        var (bytes, times) = Measure(host, Frames);
 
         Console.WriteLine($"Headless scene '{host.Scene}', {Frames} frames after a 600-frame warm-up (scene: {host.Scene})");
         Console.WriteLine();
@@ -59,7 +50,23 @@ public static class FrameBench
         return 0;
     }
 
-    private static void Frame(HeadlessHost host)
+    /// <summary>The bytes the main thread allocates over <paramref name="frames"/> frames, and each frame's time, sorted.</summary>
+    public static (long Bytes, double[] Times) Measure(HeadlessHost host, int frames)
+    {
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(host);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return (bytes, times);
+    }
+
+    public static void Frame(HeadlessHost host)
     {
         host.Step();
         host.World.Renderer.Build();

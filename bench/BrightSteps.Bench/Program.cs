@@ -12,6 +12,7 @@ return args.Length > 0 ? args[0] switch
     "counting" => CountingBench.Run(),
     "access" => AccessBench.Run(),
     "stroke-judge" => StrokeJudgeBench.Run(),
+    "levels" => LevelsBench.Run(),
     "colour-frame" => ColourFrameBench.Run(),
     "bare-window" => BareWindow.Run(),
     "gallery" => Gallery(args[1..]),
@@ -41,6 +42,6 @@ static int ColourWindow(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | recording | puzzle | counting | access | stroke-judge | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
+    Console.Error.WriteLine("usage: BrightSteps.Bench startup [rounds] | frame [scene] | shadow | recording | puzzle | counting | access | stroke-judge | levels | colour-frame | colour [desktop options] | gallery [desktop options] | bare-window");
     return 2;
 }
