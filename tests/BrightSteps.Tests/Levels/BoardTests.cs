@@ -62,16 +62,21 @@ public class BoardTests
     public void Shadows_deal_different_pictures_and_the_shadow_is_one_of_them(int level)
     {
         var l = ShadowBoard.At(level);
+        var names = ShadowLookAlikes.Closest.Keys.Order(StringComparer.Ordinal).ToArray();
         foreach (int seed in Seeds)
         {
-            var used = new bool[20];
+            var used = new bool[names.Length];
             var board = new ShadowBoard(l);
-            board.Deal(new RandomSource(seed), used.Length, l.Cards, i => used[i], i => used[i] = true);
+            board.Deal(new RandomSource(seed), used.Length, l.Cards, i => used[i], i => used[i] = true, i => names[i]);
             Assert.Equal(l.Cards, board.Cards.Distinct().Count());
             Assert.Equal(l.Cards, used.Count(u => u));
             Assert.InRange(board.ShadowCard, 0, l.Cards - 1);
             Assert.True(board.IsRight(board.Cards[board.ShadowCard]));
             Assert.Single(board.Cards, c => board.IsRight(c));
+            // at the hardest, the other cards are the shadow's closest look-alikes
+            if (l.LookAlikes)
+                Assert.Equal(ShadowLookAlikes.Closest[names[board.Shadow]].Take(l.Cards - 1).Order(),
+                    board.Cards.Where(c => !board.IsRight(c)).Select(c => names[c]).Order());
         }
     }
 

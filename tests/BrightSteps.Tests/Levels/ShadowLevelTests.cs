@@ -40,6 +40,11 @@ public class ShadowLevelTests
                 Assert.True(left > rig.PointOf(tubbo).X + tubbo.Size.X / 2 - 20, $"cards from {left}");
                 Assert.True(right < rig.PointOf(lankit).X - lankit.Size.X / 2 + 20, $"cards to {right}");
                 Assert.True(g.fillButtons[0].gameObject.Size.X >= 150);
+                if (level == 3)
+                {
+                    var alike = ShadowLookAlikes.Closest[g.imgData[g.MatchtoShadow].FillImage.Name];
+                    Assert.All(g.fillButtons.Where(b => b.imageIndex != g.MatchtoShadow), b => Assert.Contains(b.img.sprite!.Name, alike));
+                }
                 rig.Tap(RightCard(rig).gameObject);
                 Assert.True(rig.RunUntilState(ModeState.Playing, 3f));
             }

@@ -82,7 +82,7 @@ public sealed class ShadowModeHandler : Behaviour
     public void FillImageData()
     {
         ResetImageData();
-        Board.Deal(Random, imgData.Count, fillButtons.Count, i => imgData[i].isUsed, i => imgData[i].isUsed = true);
+        Board.Deal(Random, imgData.Count, fillButtons.Count, i => imgData[i].isUsed, i => imgData[i].isUsed = true, i => imgData[i].FillImage.Name);
         var cards = Board.Cards;
         int dealt = cards.Count;
         if (dealt < fillButtons.Count)
