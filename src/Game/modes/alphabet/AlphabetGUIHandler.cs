@@ -88,7 +88,15 @@ public sealed class AlphabetGUIHandler : Behaviour
                 _shownHalf = half;
                 TimerText.text = WholeNumbers.Text((half + 1) / 2);
             }
-            if (LetterStars.FirstTimeStarGone(counter)) Star1.SetActive(false);
+            if (PlayerPrefs.GetInt(ChildOptions.NeatStars) == 1)
+            {
+                // neat stars: the play screen's stars go with strokes gone wrong, not with the seconds
+                var strokes = alphabetHandler.fillOrders;
+                int stars = LetterStars.RateNeat(strokes.Count, LetterStars.RightFirstTry(strokes)).Stars;
+                if (stars < 3 && Star1.ActiveSelf) Star1.SetActive(false);
+                if (stars < 2 && Star2.ActiveSelf) Star2.SetActive(false);
+            }
+            else if (LetterStars.FirstTimeStarGone(counter)) Star1.SetActive(false);
             else if (LetterStars.SecondTimeStarGone(counter)) Star2.SetActive(false);
         }
     }

@@ -85,7 +85,9 @@ public sealed class AlphabetHandler : Behaviour
         alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.Clapping);
         Debug.Log("Alphabet Part Counter : " + partCounter + "   List Size : " + fillOrders.Count);
         float t = alphabetGUIHandler.counter;
-        var (stars, label) = LetterStars.Rate(t);
+        var (stars, label) = PlayerPrefs.GetInt(ChildOptions.NeatStars) == 1
+            ? LetterStars.RateNeat(fillOrders.Count, LetterStars.RightFirstTry(fillOrders))
+            : LetterStars.Rate(t);
         alphabetGUIHandler.StarCount = stars;
         Debug.Log(label + t);
         alphabetGUIHandler.AlphabetDone_and_StarCalculation();

@@ -35,6 +35,8 @@ public sealed class FillImageScript : Behaviour, IFocusHoldPath
     public bool isBlank;
     public Coroutine? coroutine;
     public AlphabetGUIHandler alphabetGUIHandler;
+    /// <summary>The stroke went wrong at least once this play: begun off its dot, left its lane, or was lifted halfway.</summary>
+    public bool missed;
     private float _keyTravel;
     private bool _keyed, _keyLetGo;
 
@@ -154,7 +156,11 @@ public sealed class FillImageScript : Behaviour, IFocusHoldPath
 
         if (hit == null)
         {
-            if (isStartDrag) alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillWrong);
+            if (isStartDrag)
+            {
+                alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillWrong);
+                missed = true;
+            }
             vec = 0f;
             isStartDrag = false;
             isEnd = true;
@@ -195,7 +201,11 @@ public sealed class FillImageScript : Behaviour, IFocusHoldPath
         _missedStart = false;
         // a key let go keeps what is drawn; a finger lifted mid-stroke lets it drain as before
         if (_keyLetGo) _keyLetGo = false;
-        else if (hit == null || (hit.tag != "EndDrag" && hit.tag != "Hand")) isEnd = true;
+        else if (hit == null || (hit.tag != "EndDrag" && hit.tag != "Hand"))
+        {
+            isEnd = true;
+            if (fillImage.fillAmount > 0f && !isImageFill) missed = true;
+        }
         _keyed = false;
     }
 
@@ -240,6 +250,7 @@ public sealed class FillImageScript : Behaviour, IFocusHoldPath
     private void MissedStart()
     {
         _missedStart = true;
+        missed = true;
         alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillWrong);
         if (FindObjectOfType<ActiveStrokeView>()?.CueOf(this) is not { } cue) return;
         foreach (var part in cue.Children) if (part.Name is "Ring" or "Dot") Nudge.Pulse(part);

@@ -24,4 +24,23 @@ public static class LetterStars
 
     /// <summary>The second goes strictly after eleven (exactly eleven takes neither).</summary>
     public static bool SecondTimeStarGone(float seconds) => seconds > TwoStarsBefore;
+
+    /// <summary>
+    /// With a grown-up's "stars for neat tracing": three for a letter whose every stroke went right at the
+    /// first try, two when at least half did, one otherwise. Speed does not count.
+    /// </summary>
+    public static (int Stars, string Label) RateNeat(int strokes, int rightFirstTry)
+    {
+        if (rightFirstTry >= strokes) return (3, "Neat, set to 3 : ");
+        if (2 * rightFirstTry >= strokes) return (2, "Neat, set to 2 : ");
+        return (1, "Neat, set to 1 : ");
+    }
+
+    /// <summary>Strokes of a letter that went right at the first try so far (a stroke still to come counts as right).</summary>
+    public static int RightFirstTry(List<FillOrder> strokes)
+    {
+        int right = 0;
+        for (int k = 0; k < strokes.Count; k++) if (!strokes[k].fillImageScript.missed) right++;
+        return right;
+    }
 }

@@ -82,6 +82,10 @@ public sealed class LevelManager : Behaviour
         foreach (var old in Lists.Copy(AlphabetContainer.Children)) Destroy(old);
         var letter = Instantiate(levelList[value - 1].Alpahabets, AlphabetContainer);
         gamePlayHandler.alphabetHandler = letter.GetComponent<AlphabetHandler>()!;
+        var coach = letter.AddComponent<TracingCoach>();
+        coach.letter = gamePlayHandler.alphabetHandler;
+        coach.set = gamePlayHandler.letterSet;
+        coach.glyph = value <= gamePlayHandler.letterSet.Count ? gamePlayHandler.letterSet.Names[value - 1].ToString() : "#" + value;
         previousb.interactable = value != 1;
         nextb.interactable = value != levelList.Count;
         gamePlayHandler.StartGamePlay(value);
