@@ -74,6 +74,10 @@ public static class HomeScene
         Btn("Yes", exitPanel, "ui/btn_yes", 800, 650, 190, home.Yes);
         Btn("No", exitPanel, "ui/btn_no", 1120, 650, 190, () => exitPanel.SetActive(false));
 
+        var rest = RestPanel.Build(w, RestPanel.HomeOrder);
+        rest.hides = [menu, modePanel];
+        rest.watchesClock = true;
+
         ChildCorner.Build(w, Clicked);
         GateCorner.Build(w, Clicked);
 

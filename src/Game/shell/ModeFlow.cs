@@ -18,10 +18,13 @@ public sealed class ModeFlow : Behaviour
     public GameObject[] winStars = [];
     /// <summary>The scene's voice: the praise of a win that brings none of its own.</summary>
     public ModeVoice? voice;
+    /// <summary>The "time to rest" panel that ends a limited session at a board's end or the win.</summary>
+    public RestPanel? rest;
 
     private readonly List<Coroutine> _steps = new();
     private int _generation;
     private bool _backHeld;
+    private bool _resting;
 
     public ModeState State { get; private set; } = ModeState.Playing;
 
@@ -48,7 +51,16 @@ public sealed class ModeFlow : Behaviour
         _steps.Clear();
         if (next == ModeState.Left || (was == ModeState.Won && next != ModeState.Won)) CloseWinPanel();
         if (next == ModeState.Left && Input.GetKey(Key.Escape)) _backHeld = true;
+        // a round is never cut: the session's end waits for a finished board or the win
+        if (!_resting && next is ModeState.RoundWon or ModeState.Won && rest != null && RestTime.Due(World))
+        {
+            _resting = true;
+            rest.Show();
+        }
     }
+
+    /// <summary>Whether the session's time ran out here: the panel stands and no further step starts.</summary>
+    public bool Resting => _resting;
 
     /// <summary>The child leaves the screen or the scene: whatever was waiting is dropped.</summary>
     public void Leave() => MoveTo(ModeState.Left);
@@ -63,6 +75,7 @@ public sealed class ModeFlow : Behaviour
     /// <summary>Starts a timed step that belongs to the current state and ends when the state moves on.</summary>
     public Coroutine Run(IEnumerator step)
     {
+        if (_resting) step = Nothing();
         var co = StartCoroutine(Owned(step, _generation));
         if (co.IsRunning) _steps.Add(co);
         return co;
@@ -94,6 +107,11 @@ public sealed class ModeFlow : Behaviour
     protected override void Update()
     {
         if (_backHeld && !Input.GetKey(Key.Escape)) _backHeld = false;
+    }
+
+    private static IEnumerator Nothing()
+    {
+        yield break;
     }
 
     private IEnumerator Owned(IEnumerator step, int generation)

@@ -78,6 +78,8 @@ public sealed class ModeScene
         flow.soundManager = sound;
         flow.winStars = stars;
         back.Flow = flow;
+        flow.rest = RestPanel.Build(w, RestPanel.ModeOrder);
+        flow.rest.flow = flow;
         var voice = commonObj.AddComponent<ModeVoice>();
         voice.soundManager = sound;
         voice.praises = Lists.Map(Praises, w.Assets.Clip);
