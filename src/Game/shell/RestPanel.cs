@@ -50,10 +50,10 @@ public sealed class RestPanel : Behaviour
         dimmer.gameObject.AddComponent<Button>();
         Ui.Image(w, "RestCard", shown, "ui/panel", 960, 560, 1340, 800).preserveAspect = false;
         Ui.Label(w, "RestTitle", shown, Title, 960, 270, 1000, 130, TextType.Heading);
-        var tubbo = Ui.Image(w, "RestTubbo", shown, "hero/tubbo_idle", 700, 580, 340, 390);
-        var lankit = Ui.Image(w, "RestLankit", shown, "hero/lankit_idle", 1220, 570, 260, 420);
+        var tubbo = Ui.Image(w, "RestTubbo", shown, "hero/tubbo_idle", 700, 545, 340, 390);
+        var lankit = Ui.Image(w, "RestLankit", shown, "hero/lankit_idle", 1220, 535, 260, 420);
         var rest = root.AddComponent<RestPanel>();
-        Ui.Button(w, "RestHome", shown, "ui/btn_home", 960, 840, 210, rest.GoHome);
+        Ui.Button(w, "RestHome", shown, "ui/btn_home", 960, 790, 200, rest.GoHome);
         rest.panel = shown;
         rest.tubbo = tubbo;
         rest.lankit = lankit;
