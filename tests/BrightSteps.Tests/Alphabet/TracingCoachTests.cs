@@ -51,6 +51,7 @@ public class TracingCoachTests
         Assert.Equal(4, Coach(rig).rung);
         Assert.False(Cue(rig, 0, "Arrow").ActiveSelf);
         Assert.False(Cue(rig, 0, "Dot").ActiveSelf);
+        Assert.False(rig.Letter.gameObject.Find("Hint line")!.ActiveSelf);
         var pts = rig.Points(0);
         rig.Host.Press(pts[0]);
         for (int i = 1; i <= pts.Length / 2; i++) rig.Host.DragTo(pts[i]);

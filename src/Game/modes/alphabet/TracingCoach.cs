@@ -16,7 +16,7 @@ public sealed class TracingCoach : Behaviour
     /// <summary>The rung this play is on; 0 while the coach is off.</summary>
     public int rung;
 
-    private GameObject? _track, _cues;
+    private GameObject? _track, _cues, _hint;
     private bool _recorded;
 
     /// <summary>Lanes and rims at their own colours, kept to fade them on the faint rung and back.</summary>
@@ -27,6 +27,7 @@ public sealed class TracingCoach : Behaviour
         rung = CoachKeys.On(PlayerPrefs, set) ? CoachKeys.Read(PlayerPrefs, set, glyph).Normal().Rung : 0;
         _track = gameObject.Find("Track");
         _cues = gameObject.Find("Cues");
+        _hint = gameObject.Find("Hint line");
         if (rung >= 4 && _track != null)
         {
             var lanes = new List<Image>();
@@ -53,6 +54,8 @@ public sealed class TracingCoach : Behaviour
         }
         if (again) guides |= CoachGuides.Hand | CoachGuides.Arrow | CoachGuides.StartDot;
         if (!guides.HasFlag(CoachGuides.Hand) && letter.AnimHand.ActiveSelf) letter.AnimHand.SetActive(false);
+        // the dashed line along the first stroke is a guide of its own: it goes with the arrow
+        if (_hint != null && !guides.HasFlag(CoachGuides.Arrow) && _hint.ActiveSelf) _hint.SetActive(false);
         if (_cues != null)
         {
             bool arrow = guides.HasFlag(CoachGuides.Arrow), dot = guides.HasFlag(CoachGuides.StartDot);
