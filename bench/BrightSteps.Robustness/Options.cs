@@ -19,4 +19,7 @@ internal sealed class Options
 
     public int Count(int fallback) => _positional.Count > 0 ? int.Parse(_positional[0], CultureInfo.InvariantCulture) : fallback;
     public int Get(string name, int fallback) => _named.TryGetValue(name, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+    /// <summary>The loops' worker count: "--workers", else all but two cores (1 to 12), so the machine stays usable.</summary>
+    public int Workers() => Get("--workers", Math.Clamp(Environment.ProcessorCount - 2, 1, 12));
 }

@@ -19,7 +19,7 @@ internal static class PlaysKillLoop
     {
         var o = new Options(args);
         int kills = o.Count(10_000);
-        int workers = o.Get("--workers", Math.Clamp(Environment.ProcessorCount - 2, 1, 12));
+        int workers = o.Workers();
         int seed = o.Get("--seed", 1);
         var root = Directory.CreateTempSubdirectory("bright-plays-kill-").FullName;
         Console.WriteLine($"plays kill loop: {kills} kills, {workers} workers, seed {seed}, folders under {root}");

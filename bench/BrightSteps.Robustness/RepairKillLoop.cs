@@ -20,7 +20,7 @@ internal static class RepairKillLoop
     {
         var o = new Options(args);
         int kills = o.Count(3_000);
-        int workers = o.Get("--workers", Math.Clamp(Environment.ProcessorCount - 2, 1, 12));
+        int workers = o.Workers();
         int seed = o.Get("--seed", 1);
         var root = Directory.CreateTempSubdirectory("bright-repair-").FullName;
         Console.WriteLine($"repair kill loop: {kills} kills, {workers} workers, seed {seed}, folders under {root}");
