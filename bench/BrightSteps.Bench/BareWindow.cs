@@ -19,7 +19,7 @@ public static class BareWindow
         while (!Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.RayWhite);
+            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
             Raylib.EndDrawing();
             if (first)
             {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Bench;

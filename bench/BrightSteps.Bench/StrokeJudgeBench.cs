@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Bench;

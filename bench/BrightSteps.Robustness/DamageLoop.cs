@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Robustness;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BrightSteps.Ads;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Robustness;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Ads;
 

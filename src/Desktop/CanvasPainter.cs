@@ -1,4 +1,3 @@
-using BrightSteps.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrightSteps.Engine;
 using RlColor = Raylib_cs.Color;
 
 namespace BrightSteps.Desktop;

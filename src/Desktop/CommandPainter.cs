@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrightSteps.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -320,7 +319,7 @@ public sealed unsafe partial class CommandPainter : IDisposable
         _stroke.Trim(frame);
     }
 
-    private static RlColor ToRl(BrightSteps.Engine.Color c) =>
+    private static RlColor ToRl(BrightSteps.Engine.Core.Color c) =>
         new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using BrightSteps.Engine;
 using Raylib_cs;
 
 namespace BrightSteps.Desktop;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 using Raylib_cs;
 
@@ -152,7 +151,7 @@ public sealed partial class DesktopHost
         world.Step(0f, new Vector2(Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f), false, _keys);
         world.Renderer.Build();
         // Fade-ins start invisible, so the scene's objects tell what is coming better than its first draw list.
-        foreach (var image in world.FindObjectsOfType<BrightSteps.Engine.Image>())
+        foreach (var image in world.FindObjectsOfType<BrightSteps.Engine.UI.Image>())
             if (image.sprite != null) _textures.Prepare(image.sprite);
         if (!_options.Fullscreen) // else the size of the screen is not known yet
         {

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using BrightSteps.Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 

@@ -1,4 +1,3 @@
-using BrightSteps.Engine;
 using Raylib_cs;
 
 namespace BrightSteps.Desktop;

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Desktop;
 

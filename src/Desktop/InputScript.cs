@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Desktop;
 

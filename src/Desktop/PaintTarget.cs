@@ -104,7 +104,7 @@ public sealed unsafe class PaintTarget
     }
 
     /// <summary>Pixels whose colour differs between two images of one size (the window's alpha is not seen).</summary>
-    public static long CountDiffering(Image a, Image b)
+    public static long CountDiffering(Raylib_cs.Image a, Raylib_cs.Image b)
     {
         long differ = 0;
         var pa = (byte*)a.Data;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrightSteps.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,5 +1,4 @@
 using BrightSteps.Desktop;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 // the display is asked at once and answers while the options and files are read

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using BrightSteps.Engine;
 using Raylib_cs;
 
 namespace BrightSteps.Desktop;

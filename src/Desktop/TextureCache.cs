@@ -1,4 +1,3 @@
-using BrightSteps.Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 

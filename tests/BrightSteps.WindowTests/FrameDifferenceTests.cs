@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrightSteps.Desktop;
-using BrightSteps.Engine;
 
 namespace BrightSteps.WindowTests;
 
@@ -12,7 +11,7 @@ public class FrameDifferenceTests
 
     /// <summary>A square command at window x, 40 pixels a side (its Size.X), measured from its centre.</summary>
     private static DrawCommand Square(float x, float side = 40f) =>
-        new() { Kind = DrawKind.Rect, Centre = new Vector2(x, 100), Size = new Vector2(side, side), Color = new BrightSteps.Engine.Color(1, 1, 1, 1) };
+        new() { Kind = DrawKind.Rect, Centre = new Vector2(x, 100), Size = new Vector2(side, side), Color = new BrightSteps.Engine.Core.Color(1, 1, 1, 1) };
 
     private static PixelRect Place(in DrawCommand d) =>
         new((int)(d.Centre.X - d.Size.X / 2), (int)(d.Centre.Y - d.Size.Y / 2), (int)(d.Centre.X + d.Size.X / 2), (int)(d.Centre.Y + d.Size.Y / 2));

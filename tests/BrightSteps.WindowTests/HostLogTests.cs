@@ -1,5 +1,4 @@
 using BrightSteps.Desktop;
-using BrightSteps.Engine;
 using BrightSteps.Tests;
 
 namespace BrightSteps.WindowTests;

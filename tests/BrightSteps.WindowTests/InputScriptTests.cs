@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrightSteps.Desktop;
-using BrightSteps.Engine;
 
 namespace BrightSteps.WindowTests;
 

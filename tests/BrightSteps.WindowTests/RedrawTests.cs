@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrightSteps.Desktop;
-using BrightSteps.Engine;
 
 namespace BrightSteps.WindowTests;
 
@@ -8,7 +7,7 @@ namespace BrightSteps.WindowTests;
 public class RedrawTests
 {
     private static DrawCommand Pic(float x, float y = 100f) =>
-        new() { Kind = DrawKind.Picture, Centre = new Vector2(x, y), Size = new Vector2(50, 50), Color = new BrightSteps.Engine.Color(1, 1, 1, 1) };
+        new() { Kind = DrawKind.Picture, Centre = new Vector2(x, y), Size = new Vector2(50, 50), Color = new BrightSteps.Engine.Core.Color(1, 1, 1, 1) };
 
     /// <summary>Takes a frame; returns, per new command, the old index it is matched to (-1: drawn anew).</summary>
     private static int[] Next(ListChange c, params DrawCommand[] items)
@@ -51,7 +50,7 @@ public class RedrawTests
     public void A_path_changed_in_place_counts_as_changed_though_its_array_is_the_same()
     {
         var path = new[] { new Vector2(0, 0), new Vector2(10, 10) };
-        var line = new DrawCommand { Kind = DrawKind.Line, Path = path, PathCount = 2, Width = 4, Color = new BrightSteps.Engine.Color(0, 0, 0, 1) };
+        var line = new DrawCommand { Kind = DrawKind.Line, Path = path, PathCount = 2, Width = 4, Color = new BrightSteps.Engine.Core.Color(0, 0, 0, 1) };
         var c = new ListChange();
         Next(c, Pic(0), line, Pic(2));
         Assert.Equal([0, 1, 2], Next(c, Pic(0), line, Pic(2)));

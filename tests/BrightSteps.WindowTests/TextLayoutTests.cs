@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using BrightSteps.Desktop;
-using BrightSteps.Engine;
 using Raylib_cs;
 
 namespace BrightSteps.WindowTests;

@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Anim;
 
 /// <summary>
 /// Named triggers and integer parameters driving a controller that the scene supplies. While the

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Anim;
 
 /// <summary>What an animator plays: scenes supply one, reading the animator's triggers and parameters.</summary>
 public abstract class AnimatorController

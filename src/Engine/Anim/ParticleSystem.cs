@@ -1,6 +1,8 @@
 using System.Numerics;
+using BrightSteps.Engine.Assets;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Anim;
 
 /// <summary>
 /// A small particle effect: while its object is active it emits pictures that drift, fall and fade.

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Anim;
 
 /// <summary>
 /// A state machine of animation clips. Each transition names a trigger, an integer condition, or both;

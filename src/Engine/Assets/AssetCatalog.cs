@@ -1,4 +1,6 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Audio;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Assets;
 
 /// <summary>
 /// Every picture, clip, font and data file, loaded by name through the manifest (assets/manifest.json).

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Assets;
 
 /// <summary>
 /// Reads a file that a person may have put there — a data file, a script — never blocking on it and never

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Assets;
 
 /// <summary>
 /// Reads a data file into its shape. The two ways a file can be wrong come back apart: text that is not

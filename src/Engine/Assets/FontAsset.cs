@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Assets;
 
 /// <summary>A typeface from the asset manifest.</summary>
 public sealed class FontAsset(string name, string path)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Assets;
 
 public enum JsonKind { Object, Array, String, Number, True, False, Null }
 

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Assets;
 
 /// <summary>The shape of assets/manifest.json.</summary>
 internal sealed class ManifestFile

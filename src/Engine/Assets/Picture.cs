@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Assets;
 
 /// <summary>A picture from the asset manifest. The host attaches its own texture to <see cref="Native"/>.</summary>
 public sealed class Picture(string name, string path, int width, int height)

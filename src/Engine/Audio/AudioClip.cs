@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Audio;
 
 /// <summary>A sound from the asset manifest, with its length in seconds.</summary>
 public sealed class AudioClip(string name, string path, float length, string role)

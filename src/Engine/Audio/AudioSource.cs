@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time. Whether it is playing is worked out from the clip's length and the game

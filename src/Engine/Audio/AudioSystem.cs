@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Audio;
 
 /// <summary>A play that happened: which clip, on which source, at what volume, when.</summary>
 public readonly record struct AudioPlay(AudioSource Source, string Clip, float Volume, float Time, int Frame);

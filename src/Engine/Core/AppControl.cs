@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>The application: quit request and whether the game runs in its authoring mode.</summary>
 public sealed class AppControl

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>A component with an enabled flag and the per-frame life cycle.</summary>
 /// <remarks>Repeating calls find their method by name, so a trimmed native build keeps every behaviour's methods.</remarks>

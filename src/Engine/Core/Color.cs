@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>A colour as four floats in 0 … 1.</summary>
 public readonly record struct Color(float r, float g, float b, float a = 1f)

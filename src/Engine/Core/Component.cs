@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using BrightSteps.Engine.Physics;
+using BrightSteps.Engine.Settings;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// Base of everything attached to a <see cref="GameObject"/>. Gives the game code short access to the

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>Wait in a timed routine: resumes on the first frame whose game time reaches the end of the wait.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>Marks a data asset type with the entry under which authors create it.</summary>
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = false)]

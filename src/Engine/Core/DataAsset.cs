@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>Base of shared data assets that are not scene objects (skins and the like).</summary>
 public abstract class DataAsset

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// Exceptions caught by the frame loop. Each distinct fault (the same piece failing in the same place with

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// The game clock: seconds since start and the duration of the last frame. The clocks add up in double

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>A group header shown above a field in an authoring view.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false)]

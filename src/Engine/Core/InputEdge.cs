@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// One press or release as the window system reported it, with the pointer where it was at that moment.

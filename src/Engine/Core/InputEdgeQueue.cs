@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// The presses and releases that arrived between two frames, kept in the order they happened. The game

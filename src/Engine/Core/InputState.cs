@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// Pointer and key state for the current frame. The host feeds the raw state once per frame; a press

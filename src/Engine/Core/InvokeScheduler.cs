@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>Calls of a component's method by name, after a first delay and then every period.</summary>
 public sealed class InvokeScheduler

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// The keys the game reads. Escape is the device back key; the arrows and Tab move the focus ring, Enter and

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// The few list conversions the game makes while it builds scenes, as plain loops: the runtime's query

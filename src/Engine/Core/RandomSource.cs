@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>A seedable random source (xorshift64*), the same sequence on every platform for one seed.</summary>
 public sealed class RandomSource

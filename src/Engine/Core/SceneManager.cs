@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// Scenes by name. A scene is built by a builder registered under its name. A load requested in one frame

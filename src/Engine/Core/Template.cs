@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// An object template: a builder function that makes a fresh object tree each time it is instantiated.

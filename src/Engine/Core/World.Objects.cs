@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>The world's objects: building them with start-up deferred, destroying them, and finding them.</summary>
 public sealed partial class World

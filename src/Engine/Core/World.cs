@@ -1,6 +1,12 @@
 using System.Numerics;
+using BrightSteps.Engine.Assets;
+using BrightSteps.Engine.Audio;
+using BrightSteps.Engine.Physics;
+using BrightSteps.Engine.Rendering;
+using BrightSteps.Engine.Settings;
+using BrightSteps.Engine.UI;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Core;
 
 /// <summary>
 /// The running game: its objects, scenes and services, advanced one frame at a time by a host.

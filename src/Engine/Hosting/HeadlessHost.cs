@@ -1,7 +1,12 @@
 using System.Linq; // the headless host runs under tests and tools, never in the game a family plays
 using System.Numerics;
+using BrightSteps.Engine.Core;
+using BrightSteps.Engine.Rendering;
+using BrightSteps.Engine.Settings;
+using BrightSteps.Engine.Audio;
+using BrightSteps.Engine.Assets;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Hosting;
 
 /// <summary>
 /// Runs a game without a window: a fixed time step, a scripted pointer and keys, the log and every sound

@@ -1,4 +1,6 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+using BrightSteps.Engine.Settings;
+namespace BrightSteps.Engine.Hosting;
 
 public sealed class HeadlessOptions
 {

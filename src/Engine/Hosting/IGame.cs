@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Hosting;
 
 /// <summary>What a host needs to know of a game: its scenes, its first scene and its process-wide state.</summary>
 public interface IGame

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Physics;
 
 /// <summary>An axis-aligned box collider, sized in world units and scaled with its object.</summary>
 public sealed class BoxCollider2D : Behaviour

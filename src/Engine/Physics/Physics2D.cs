@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Physics;
 
 /// <summary>
 /// 2D point queries over the box colliders of the scene.

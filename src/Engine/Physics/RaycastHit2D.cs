@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Physics;
 
 /// <summary>What a point query found: one collider, or none.</summary>
 public readonly struct RaycastHit2D(BoxCollider2D? collider)

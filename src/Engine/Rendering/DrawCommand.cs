@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrightSteps.Engine.Assets;
+using BrightSteps.Engine.UI;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Rendering;
 
 /// <summary>
 /// One thing to draw, in canvas pixels (centre and size, top-left origin, y down). Reference fields are

@@ -1,3 +1,3 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Rendering;
 
 public enum DrawKind : byte { Picture, Rect, Text, Line, PathFill }

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Rendering;
 
 /// <summary>A frame's draw commands in order; reused from frame to frame without allocating.</summary>
 public sealed class DrawList

@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Rendering;
 
 /// <summary>
 /// Something the host shows above the game (a test advert, for instance). While any modal overlay is

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Rendering;
 
 /// <summary>A line through world points, drawn while the renderer is enabled.</summary>
 public sealed class LineRenderer : Behaviour

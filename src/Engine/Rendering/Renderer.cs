@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrightSteps.Engine.Anim;
+using BrightSteps.Engine.Core;
+using BrightSteps.Engine.UI;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Rendering;
 
 /// <summary>
 /// Turns the scene into draw commands: root objects by <see cref="GameObject.SortingOrder"/> (then by

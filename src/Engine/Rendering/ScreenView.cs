@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Rendering;
 
 /// <summary>
 /// Where the reference canvas sits on the device's screen, kept up to date by the host: the desktop sets it

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>The common CRC-32 (polynomial 0xEDB88320): catches every single flipped bit and every burst up to 32 bits.</summary>
 public static class Crc32

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>
 /// One running game per data folder. Each game saves its whole settings, so a second game on the same

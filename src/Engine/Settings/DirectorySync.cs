@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>
 /// Flushes a folder's entries to disk, so that a rename inside it survives a power cut. The standard

@@ -1,6 +1,8 @@
 using System.Globalization;
+using BrightSteps.Engine.Core;
+using BrightSteps.Engine.Assets;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>
 /// Settings in one plain text file (see <see cref="SettingsFileFormat"/>), "settings.txt" in the data folder.

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>Where stored settings live: a map of text keys to 32-bit integers.</summary>
 public interface ISettingsStore

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>Settings kept in memory only (tests and benchmarks).</summary>
 public sealed class MemorySettingsStore : ISettingsStore

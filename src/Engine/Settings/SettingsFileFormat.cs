@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>
 /// The settings file's text: a header line, one "key&lt;TAB&gt;value" line per setting in key order, and a

@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.Settings;
 
 /// <summary>
 /// Key-value stored settings of 32-bit integers. A key never written reads 0. Writes are kept in memory

@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>
 /// A button: a press and release over it while it is interactable runs its click listeners. A button that

@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>Opacity for an object and everything below it; it can also stop the pointer reaching them.</summary>
 public sealed class CanvasGroup : Behaviour

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 public enum ImageType { Simple, Filled }
 

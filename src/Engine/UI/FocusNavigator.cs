@@ -1,6 +1,8 @@
 using System.Numerics;
+using BrightSteps.Engine.Core;
+using BrightSteps.Engine.Rendering;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>
 /// The focus ring, for a child who plays with keys, a game pad or one switch instead of a finger. Its stops

@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>
 /// Makes an object a stop of the focus ring although it has no button or pointer handler of its own: a

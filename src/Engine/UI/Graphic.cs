@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>Something drawn in the object's rectangle with a colour; it can catch the pointer.</summary>
 public abstract class Graphic : Behaviour

@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>Which line of a grid has the fixed number of cells.</summary>
 public enum GridConstraint

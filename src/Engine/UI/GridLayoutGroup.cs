@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>
 /// Lays out the active children in a grid centred on the object, row by row in child order, each child

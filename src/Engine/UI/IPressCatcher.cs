@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>
 /// Sees every press before the UI routes it, wherever it lands: a piece picked up with a tap waits for the

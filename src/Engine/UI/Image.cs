@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine.Assets;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>
 /// A picture (or a plain rounded rectangle when it has none) with a colour and a fill amount clamped to 0 … 1.

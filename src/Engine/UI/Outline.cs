@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>An outline around the text label of the same object.</summary>
 public sealed class Outline : Behaviour

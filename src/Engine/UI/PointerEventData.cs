@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrightSteps.Engine.Core;
 
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>The pointer as a UI handler sees it: canvas-pixel position and the object pressed.</summary>
 public sealed class PointerEventData

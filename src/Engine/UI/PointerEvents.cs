@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Core;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>Pointer down, drag and up on a UI object, bound by a scene to any handler.</summary>
 public sealed class PointerEvents : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler

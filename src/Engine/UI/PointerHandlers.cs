@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>Implemented by components that want the pointer going down on their object.</summary>
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData data); }

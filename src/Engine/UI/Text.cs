@@ -1,4 +1,5 @@
-namespace BrightSteps.Engine;
+using BrightSteps.Engine.Assets;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>A text label drawn in its object's rectangle.</summary>
 public sealed class Text : Graphic

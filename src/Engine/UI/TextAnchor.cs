@@ -1,3 +1,3 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 public enum TextAnchor { MiddleCenter, MiddleLeft, MiddleRight, UpperCenter, UpperLeft }

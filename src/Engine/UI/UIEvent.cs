@@ -1,4 +1,4 @@
-namespace BrightSteps.Engine;
+namespace BrightSteps.Engine.UI;
 
 /// <summary>A list of listeners added at run time, called in the order they were added.</summary>
 public sealed class UIEvent

@@ -1,4 +1,3 @@
-using BrightSteps.Engine;
 using BrightSteps.Ads;
 
 namespace BrightSteps.Game;

@@ -1,5 +1,4 @@
 using System.Text;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using BrightSteps.Engine;
 using Microsoft.Data.Sqlite;
 
 namespace BrightSteps.Game;

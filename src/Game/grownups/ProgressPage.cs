@@ -1,5 +1,4 @@
 using System.Globalization;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 

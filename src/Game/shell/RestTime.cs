@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using BrightSteps.Engine;
 using BrightSteps.Ads;
 using BrightSteps.Game;
 

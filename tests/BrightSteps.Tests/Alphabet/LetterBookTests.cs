@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Alphabet;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Alphabet;

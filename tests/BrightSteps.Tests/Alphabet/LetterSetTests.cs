@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Alphabet;

@@ -1,6 +1,5 @@
 using System.Text;
 using BrightSteps.Ads;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 using BrightSteps.Tests.Shell;
 

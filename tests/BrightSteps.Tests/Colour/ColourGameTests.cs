@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 using BrightSteps.Tests.Modes;
 

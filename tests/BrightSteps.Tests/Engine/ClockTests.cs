@@ -1,5 +1,4 @@
 using System.Collections;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Tests.Engine;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BrightSteps.Engine;
 using BrightSteps.Tests.Shell;
 
 namespace BrightSteps.Tests.Engine;

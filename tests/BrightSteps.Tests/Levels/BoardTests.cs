@@ -1,4 +1,3 @@
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Levels;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using BrightSteps.Engine;
 using BrightSteps.Game;
 
 namespace BrightSteps.Tests.Modes;

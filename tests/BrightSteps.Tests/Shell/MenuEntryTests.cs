@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Tests.Shell;
 

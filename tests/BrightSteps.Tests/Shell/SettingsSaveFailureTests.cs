@@ -1,4 +1,3 @@
-using BrightSteps.Engine;
 using BrightSteps.Tests.Engine;
 
 namespace BrightSteps.Tests.Shell;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 

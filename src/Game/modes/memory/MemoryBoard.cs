@@ -1,4 +1,3 @@
-using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using BrightSteps.Engine;
 
 namespace BrightSteps.Game;
 
