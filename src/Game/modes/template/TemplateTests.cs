@@ -17,19 +17,33 @@ public class TemplateTests
         return rig;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_deal_shows_different_numbers_and_asks_for_one_of_them(int seed)
+    [Fact]
+    public void Every_deal_asks_for_one_of_its_different_numbers_and_only_that_place_counts()
     {
-        var random = new RandomSource(seed);
-        for (int board = 0; board < 50; board++)
+        foreach (int seed in Enumerable.Range(1, 300))
         {
-            var (numbers, right) = TemplateRules.Deal(random);
-            Assert.Equal(TemplateRules.Answers, numbers.Distinct().Count());
-            Assert.All(numbers, n => Assert.InRange(n, 1, 9));
-            Assert.InRange(right, 0, TemplateRules.Answers - 1);
+            var log = new List<string>();
+            var board = new TemplateBoard(new RandomSource(seed), log.Add);
+            Assert.Equal(TemplateTap.Answered, board.Tap(0));
+            for (int deal = 1; deal <= TemplateRules.BoardsToWin; deal++)
+            {
+                board.Deal();
+                Assert.Equal(TemplateRules.Answers, board.Numbers.Distinct().Count());
+                Assert.All(board.Numbers, n => Assert.InRange(n, 1, 9));
+                Assert.Equal(board.Numbers[board.Right], board.Asked);
+                Assert.Equal("Template deal : " + string.Join(" ", board.Numbers) + " ask " + board.Asked, log[^1]);
+                for (int place = 0; place < TemplateRules.Answers; place++)
+                    if (place != board.Right) Assert.Equal(TemplateTap.Wrong, board.Tap(place));
+                Assert.Equal(deal - 1, board.BoardsWon);
+                Assert.Equal(deal < TemplateRules.BoardsToWin ? TemplateTap.Right : TemplateTap.Won, board.Tap(board.Right));
+                // answered: until the next deal no tap counts, the right one neither
+                Assert.Equal(TemplateTap.Answered, board.Tap(board.Right));
+                Assert.Equal(deal, board.BoardsWon);
+            }
+            Assert.True(board.Won);
+            board.Deal();
+            Assert.Equal(TemplateTap.Answered, board.Tap(board.Right));
+            Assert.Equal(TemplateRules.BoardsToWin, board.BoardsWon);
         }
     }
 
