@@ -11,7 +11,7 @@ public sealed class BackButton : Behaviour
     {
         Flow?.Leave();
         SceneManager.LoadScene(SceneNames.Home);
-        PlayerPrefs.SetInt(PrefsClass.ModePage, 2);
+        ModePanel.ReopenFrom(World);
         CorvaneSdk.OfferAdvert();
     }
 
@@ -21,6 +21,6 @@ public sealed class BackButton : Behaviour
         if (!Input.GetKey(Key.Escape) || (Flow != null && Flow.BackKeyStillHeld)) return;
         Flow?.Leave();
         SceneManager.LoadScene(SceneNames.Home);
-        PlayerPrefs.SetInt(PrefsClass.ModePage, 2);
+        ModePanel.ReopenFrom(World);
     }
 }

@@ -43,8 +43,11 @@ public sealed class GuiHomeHandler : Behaviour
 
     public void panelFalse()
     {
-        Mode_Panel.SetActive(PlayerPrefs.GetInt(PrefsClass.ModePage) != 0);
+        bool reopen = PlayerPrefs.GetInt(PrefsClass.ModePage) != 0;
+        Mode_Panel.SetActive(reopen);
         PlayerPrefs.SetInt(PrefsClass.ModePage, 0);
+        // back from a mode: the child finds its tile where she left it
+        if (reopen) Mode_Panel.GetComponent<ModePages>()?.ShowPageOf(ModePanel.ReturnScene(World));
         ExitPanel.SetActive(false);
     }
 

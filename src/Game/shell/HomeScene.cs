@@ -4,7 +4,10 @@ namespace BrightSteps.Game;
 /// <summary>The home menu: title, heroes, the big play button, switches, the mode panel and the exit question.</summary>
 public static class HomeScene
 {
-    public static void Build(World w)
+    public static void Build(World w) => Build(w, ModeTable.All);
+
+    /// <summary>The home menu with <paramref name="modes"/> on its mode panel (a test may give a longer table).</summary>
+    public static void Build(World w, IReadOnlyList<ModeRow> modes)
     {
         var a = w.Assets;
         Ui.MainCamera(w);
@@ -60,7 +63,7 @@ public static class HomeScene
         Ui.Rect(w, "Dimmer", modePanel, 960, 540, 1920, 1080, new Color(0.12f, 0.1f, 0.3f, 0.5f));
         Ui.Image(w, "Panel", modePanel, "ui/panel", 960, 600, 1560, 900).preserveAspect = false;
         Ui.Label(w, "Heading", modePanel, "Pick a game!", 960, 230, 1000, 130, TextType.Heading);
-        ModePanel.BuildTiles(w, modePanel, ModeTable.All, home.SceneLoad, Btn);
+        ModePanel.BuildTiles(w, modePanel, modes, home.SceneLoad, Btn);
         // closing the panel is plain scene wiring
         Btn("Close", modePanel, "ui/btn_close", 1660, 230, 140, () => modePanel.SetActive(false));
 

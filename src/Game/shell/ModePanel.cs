@@ -56,6 +56,8 @@ public sealed class ModePages : Behaviour
     public GameObject? back;
     public GameObject? next;
     public int shown;
+    /// <summary>The modes on the tiles, in the panel's order: the page a mode's tile is on.</summary>
+    public IReadOnlyList<ModeRow> modes = [];
 
     public void Next() => Show(shown + 1);
 
@@ -69,10 +71,46 @@ public sealed class ModePages : Behaviour
         back?.SetActive(shown > 0);
         next?.SetActive(shown < pages.Length - 1);
     }
+
+    /// <summary>Turns to the page of the tile of the mode that owns <paramref name="scene"/> (the first page when none does).</summary>
+    public void ShowPageOf(string? scene) => Show(ModePanel.PageOf(modes, scene));
 }
 
 public static class ModePanel
 {
+    // the scene the child last went home from with the panel to reopen; kept for the run, not stored
+    private sealed class CameFrom
+    {
+        public string? Scene;
+    }
+
+    /// <summary>
+    /// Home from a mode scene with the mode panel to reopen: the stored flag says so, and the panel opens
+    /// on the page of the tile the child came from.
+    /// </summary>
+    public static void ReopenFrom(World w)
+    {
+        w.Prefs.SetInt(PrefsClass.ModePage, 2);
+        if (w.TryService<CameFrom>() is not { } came) w.Services[typeof(CameFrom)] = came = new CameFrom();
+        came.Scene = w.Scenes.ActiveSceneName;
+    }
+
+    /// <summary>The scene the mode panel was last asked to reopen from, or null.</summary>
+    public static string? ReturnScene(World w) => w.TryService<CameFrom>()?.Scene;
+
+    /// <summary>The panel page of the tile of the mode that owns <paramref name="scene"/>: its own scene or a further one.</summary>
+    public static int PageOf(IReadOnlyList<ModeRow> modes, string? scene)
+    {
+        if (scene == null) return 0;
+        var places = ModePanelLayout.Lay(modes.Count);
+        for (int i = 0; i < modes.Count; i++)
+        {
+            if (modes[i].Scene == scene) return places[i].Page;
+            foreach (var more in modes[i].MoreScenes) if (more.Scene == scene) return places[i].Page;
+        }
+        return 0;
+    }
+
     /// <summary>
     /// Builds the modes' tiles on the panel, page by page, with page arrows when there is more than one.
     /// <paramref name="button"/> makes a home-menu button (name, parent, picture, x, y, size, action).
@@ -97,6 +135,7 @@ public static class ModePanel
         }
         var turner = panel.AddComponent<ModePages>();
         turner.pages = pages;
+        turner.modes = modes;
         if (pages.Length > 1)
         {
             turner.back = button("Page Back", panel, "ui/btn_previous", ModePanelLayout.BackArrowX, ModePanelLayout.ArrowY,

@@ -67,4 +67,47 @@ public class ModePanelLayoutTests
         h.Click("Page Back");
         Assert.True(Shown("Mode " + ModeTable.All[0].Scene));
     }
+
+    // nine tiles: Letters, Memory and the template on the second page, behind two greyed ones
+    private static readonly ModeRow[] LongTable =
+    [
+        CountingRow.Row, PuzzleRow.Row, ShadowRow.Row, ColourRow.Row,
+        new("Extra 1", "ui/mode_puzzle", "Extra 1", null), new("Extra 2", "ui/mode_puzzle", "Extra 2", null),
+        AlphabetRow.Row, MemoryRow.Row, TemplateRow.Row,
+    ];
+
+    [Theory]
+    [InlineData("Counting", false, 0)]
+    [InlineData("Template", false, 1)]
+    [InlineData("Template", true, 1)]
+    [InlineData("Memory 6", false, 1)] // a further scene of a row: its row's page
+    [InlineData("Letters", true, 1)]
+    [InlineData("Alphabet Scene", true, 1)] // the level page's own back key
+    public void Back_from_a_mode_reopens_the_panel_on_the_page_of_its_tile(string scene, bool key, int page)
+    {
+        var h = new HeadlessHost(new BrightStepsGame(), new HeadlessOptions
+        {
+            Setup = w =>
+            {
+                w.Scenes.Register(SceneNames.Home, x => HomeScene.Build(x, LongTable));
+                w.Scenes.Register(TemplateRow.Scene, TemplateRow.Row.Build!);
+            },
+        }, SceneNames.Home);
+        h.Step();
+        h.LoadScene(scene);
+        h.Run(0.5f);
+        if (key) h.Back();
+        else h.Click("BackButton");
+        Assert.True(h.RunUntilScene(SceneNames.Home, 2f));
+        h.Step();
+
+        var pages = h.Get<ModePages>();
+        Assert.True(h.Find("Mode_Panel")!.ActiveSelf);
+        Assert.Equal(page, pages.shown);
+        var row = LongTable.First(r => r.Scene == scene || r.MoreScenes.Any(m => m.Scene == scene));
+        Assert.True(h.Find("Mode " + row.Scene)!.ActiveInHierarchy);
+        Assert.Equal(page > 0, h.Find("Page Back")!.ActiveSelf);
+        // the flag opens the panel once, as it always did
+        Assert.Equal(0, h.World.Prefs.GetInt(PrefsClass.ModePage));
+    }
 }

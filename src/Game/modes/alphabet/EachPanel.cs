@@ -30,7 +30,7 @@ public sealed class EachPanel : Behaviour
                 break;
             case SelectionPanel:
                 SceneManager.LoadScene(SceneNames.Home);
-                PlayerPrefs.SetInt(PrefsClass.ModePage, 2);
+                ModePanel.ReopenFrom(World);
                 break;
             default:
                 gameObject.SetActive(false);
