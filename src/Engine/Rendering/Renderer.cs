@@ -164,7 +164,7 @@ public sealed class Renderer
         {
             d.Kind = DrawKind.PathFill;
             d.Path = img.path;
-            d.PathCount = img.path.Length;
+            d.PathCount = img.pathCount;
             d.PathLength = img.PathLength;
             d.Width = img.pathWidth * MathF.Abs(scale.Y);
             d.FillAmount = img.fillAmount;

@@ -11,6 +11,7 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
     private Vector2[] _path = [];
+    private int _pathCount;
     private float _pathLength;
 
     public Picture? sprite;
@@ -38,8 +39,22 @@ public sealed class Image : Graphic
         set
         {
             _path = value;
+            pathCount = value.Length;
+        }
+    }
+
+    /// <summary>
+    /// How many of <see cref="path"/>'s points are drawn (all of them once a path is set). A line that grows
+    /// while it is drawn keeps its points in one buffer and raises this, instead of a new array each frame.
+    /// </summary>
+    public int pathCount
+    {
+        get => _pathCount;
+        set
+        {
+            _pathCount = Math.Clamp(value, 0, _path.Length);
             _pathLength = 0f;
-            for (int i = 1; i < value.Length; i++) _pathLength += Vector2.Distance(value[i - 1], value[i]);
+            for (int i = 1; i < _pathCount; i++) _pathLength += Vector2.Distance(_path[i - 1], _path[i]);
         }
     }
 

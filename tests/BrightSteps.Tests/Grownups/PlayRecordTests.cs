@@ -87,6 +87,39 @@ public sealed class PlayRecordTests : IDisposable
         Assert.DoesNotContain(_lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_letter_written_from_memory_records_each_strokes_attempts_as_a_traced_one_does()
+    {
+        var db = new PlayDatabase(DbPath, _log);
+        var recorder = new PlayRecorder(db, () => 1);
+        var host = new HeadlessHost(new BrightStepsGame(), new HeadlessOptions
+        {
+            Setup = w =>
+            {
+                w.Services[typeof(PlayRecorder)] = recorder;
+                w.Prefs.SetInt("abc " + CoachKeys.Rung + "a", 5);
+            },
+        }, SceneNames.SmallLetters);
+        host.Step();
+        var rig = new AlphabetRig(host);
+        rig.Open(1);
+        host.Run(0.5f);
+        // the first stroke the wrong way round once; the second the wrong way round, then the first again (order); each then right
+        MemoryWritingTests.Write(rig, rig.Points(0).Reverse().ToArray());
+        MemoryWritingTests.Write(rig, rig.Points(0));
+        MemoryWritingTests.Write(rig, rig.Points(1).Reverse().ToArray());
+        MemoryWritingTests.Write(rig, rig.Points(0));
+        MemoryWritingTests.Write(rig, rig.Points(1));
+        host.Run(1.6f);
+        Assert.True(db.Flush(TimeSpan.FromSeconds(10)));
+
+        var letter = Assert.Single(db.Read(1).Letters);
+        Assert.Equal(("abc", "a", 3), (letter.Set, letter.Glyph, letter.MostAttempts));
+        Assert.Equal(2, Query(DbPath, "SELECT attempts FROM stroke WHERE number = 1"));
+        Assert.Equal(3, Query(DbPath, "SELECT attempts FROM stroke WHERE number = 2"));
+        recorder.Dispose();
+    }
+
     private static string Pragma(string path, string name)
     {
         using var c = new SqliteConnection($"Data Source={path};Pooling=False");

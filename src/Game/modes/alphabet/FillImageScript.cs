@@ -36,6 +36,11 @@ public sealed class FillImageScript : Behaviour, IFocusHoldPath
     public AlphabetGUIHandler alphabetGUIHandler;
     /// <summary>The stroke went wrong at least once this play: begun off its dot, left its lane, or was lifted halfway.</summary>
     public bool missed;
+    /// <summary>
+    /// Set while the child writes the letter from memory: the pencil is followed by <see cref="MemoryWriting"/>,
+    /// which judges each stroke as a whole, so this stroke's lane does not answer the finger.
+    /// </summary>
+    public bool freehand;
     private float _keyTravel;
     private bool _keyed, _keyLetGo;
 
@@ -54,19 +59,19 @@ public sealed class FillImageScript : Behaviour, IFocusHoldPath
             }
         }
 
-        if (Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0) && !freehand)
         {
             if (alphabetGUIHandler.isResetAlphabet) return;
             Press();
         }
 
-        if (Input.GetMouseButton(0))
+        if (Input.GetMouseButton(0) && !freehand)
         {
             if (alphabetGUIHandler.isResetAlphabet) return;
             Hold();
         }
 
-        if (Input.GetMouseButtonUp(0))
+        if (Input.GetMouseButtonUp(0) && !freehand)
         {
             if (alphabetGUIHandler.isResetAlphabet) return;
             Release();
@@ -253,6 +258,16 @@ public sealed class FillImageScript : Behaviour, IFocusHoldPath
         alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillWrong);
         if (FindObjectOfType<ActiveStrokeView>()?.CueOf(this) is not { } cue) return;
         foreach (var part in cue.Children) if (part.Name is "Ring" or "Dot") Nudge.Pulse(part);
+    }
+
+    /// <summary>The stroke written from memory was right: it is complete as if traced to its end.</summary>
+    public void Written() => PartDone();
+
+    /// <summary>The stroke written from memory went wrong: the soft sound (which the grown-ups' records count) and the miss.</summary>
+    public void WrittenWrong()
+    {
+        missed = true;
+        alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.AlphabetfillWrong);
     }
 
     private void PartDone()

@@ -34,11 +34,17 @@ public static class GuideHandMotion
 
     public static string StateName(int k) => "Stroke " + k;
 
+    /// <summary>How long the hand takes to show a stroke once, from fading in to faded out.</summary>
+    /// <param name="stroke">The stroke's points in world units.</param>
+    public static float OnceSeconds(Vector2[] stroke) => Appear + Travel(stroke) + Rest + Fade;
+
+    private static float Travel(Vector2[] stroke) => Math.Clamp(LetterShape.Length(stroke) / Speed, 0.8f, 4f);
+
     private static AnimationClip StrokeClip(int k, Vector2[] stroke, Vector2 fingertip)
     {
         float length = LetterShape.Length(stroke);
-        float travel = Math.Clamp(length / Speed, 0.8f, 4f);
-        float total = Appear + travel + Rest + Fade;
+        float travel = Travel(stroke);
+        float total = OnceSeconds(stroke);
         return new AnimationClip(StateName(k), total, true, (o, t) =>
         {
             float alpha, scale = 1f;

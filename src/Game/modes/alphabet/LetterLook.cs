@@ -40,6 +40,11 @@ public sealed class LetterLook
     public Color StartDot = Color.FromHex("#2FBF71");
     public Color Arrow = Color.FromHex("#6C4FE0");
     public Color HintLine = Color.FromHex("#6C4FE0B0");
+    /// <summary>A stroke written from memory while the pencil is down, before it is judged: pencil lead, not yet the pencil's colour.</summary>
+    public Color Ink = Color.FromHex("#5A5470");
+    /// <summary>The writing lines of the rung where nothing else is shown: top, baseline (stronger), dashed middle.</summary>
+    public Color WritingLine = Color.FromHex("#B9B0DA");
+    public Color Baseline = Color.FromHex("#8E82C4");
 
     /// <summary>The play screen's look of a letter: the middle of its set's lines on the letter's root, at its set's size.</summary>
     public static LetterLook PlayScreen(LetterShape shape)

@@ -25,6 +25,8 @@ public sealed class LetterSet
     public required string Celebration { get; init; }
     public float Bottom { get; init; }
     public float Top { get; init; } = LetterBook.CapHeight;
+    /// <summary>The dashed line of the set's writing lines: halfway up for the capitals and digits, the x-height of the small letters.</summary>
+    public float DashedLine { get; init; } = LetterBook.CapHeight / 2f;
     /// <summary>Shorter strokes than this are refused; the small letters' dots are short taps.</summary>
     public float MinStrokeLength { get; init; } = LetterBook.MinStrokeLength;
     /// <summary>World units per letter unit on the play screen: what makes the set's lines fit between the top row and the pencils.</summary>
@@ -58,7 +60,7 @@ public sealed class LetterSet
     {
         Id = "abc", Scene = SceneNames.SmallLetters, AssetName = "data/letters-small", KeyPrefix = "abc ",
         Names = "abcdefghijklmnopqrstuvwxyz", Kind = "small letter", Range = "a to z", Celebration = "a to z, all done!",
-        Bottom = -33f, Top = 108f, MinStrokeLength = 8f,
+        Bottom = -33f, Top = 108f, MinStrokeLength = 8f, DashedLine = 70f,
         // the descender and the ascender both fit where the capitals' cap height does, a little over
         PlayUnit = 0.04f,
     };

@@ -5,7 +5,7 @@ namespace BrightSteps.Game;
 /// <summary>
 /// Turns a letter's data into the letter template the level page places on the play screen:
 /// <code>
-/// Letter X (AlphabetHandler, ActiveStrokeView)
+/// Letter X (AlphabetHandler, ActiveStrokeView, MemoryWriting switched off)
 ///   Track            grey lane of the whole letter (rims, then lanes)
 ///   Strokes/Part k   the stroke's fill image with its FillImageScript
 ///   Hint line        dashed line on the first stroke (DragIndicatorScript)
@@ -128,6 +128,13 @@ public static class LetterTemplate
         view.cues = cues;
         view.hintLine = hint;
         view.seams = seams;
+
+        // writing from memory, for the coach's top rung
+        var memory = root.AddComponent<MemoryWriting>();
+        memory.letter = letter;
+        memory.shape = shape;
+        memory.look = look;
+        memory.enabled = false;
     }
 
     private static GameObject TracingPoint(World w, GameObject body, Vector2[] stroke, int i, LetterLook look)

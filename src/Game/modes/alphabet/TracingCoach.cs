@@ -4,7 +4,8 @@ namespace BrightSteps.Game;
 /// <summary>
 /// Takes a letter's guides away as the child learns it: the rung she stands on for this glyph (kept in her
 /// settings file, see <see cref="CoachKeys"/>) decides what of the hand, arrow, start dot and outline shows,
-/// and each finished play moves her on the ladder. Placed on the letter's root by the level page; with the
+/// and each finished play moves her on the ladder. On the top rung the letter is written from memory
+/// (<see cref="MemoryWriting"/>). Placed on the letter's root by the level page; with the
 /// coach off (the capitals, unless a grown-up turned it on) it does nothing at all.
 /// </summary>
 public sealed class TracingCoach : Behaviour
@@ -16,6 +17,7 @@ public sealed class TracingCoach : Behaviour
     public int rung;
 
     private GameObject? _track, _cues, _hint;
+    private MemoryWriting? _memory;
     private bool _recorded;
 
     /// <summary>Lanes and rims at their own colours, kept to fade them on the faint rung and back.</summary>
@@ -27,7 +29,12 @@ public sealed class TracingCoach : Behaviour
         _track = gameObject.Find("Track");
         _cues = gameObject.Find("Cues");
         _hint = gameObject.Find("Hint line");
-        if (rung >= 4 && _track != null)
+        if (rung >= 5 && gameObject.GetComponent<MemoryWriting>() is { } memory)
+        {
+            _memory = memory;
+            memory.Take();
+        }
+        else if (rung >= 4 && _track != null)
         {
             var lanes = new List<Image>();
             for (int i = 0; i < _track.Children.Count; i++)
@@ -45,19 +52,28 @@ public sealed class TracingCoach : Behaviour
         if (rung == 0) return;
         var strokes = letter.fillOrders;
         var guides = CoachStep.GuidesOn(Math.Min(rung, PlayedTop));
-        bool again = false;
-        for (int k = 0; k < strokes.Count; k++)
+        if (_memory != null)
         {
-            // a stroke gone wrong never scolds: its own hand and arrow show again until it is traced
-            again |= strokes[k].isActivePart && strokes[k].fillImageScript.missed && !strokes[k].fillImageScript.isImageFill;
+            // written from memory: a slip shows that stroke's hand and arrow once, then nothing again
+            if (_memory.GuideStroke >= 0) guides |= CoachGuides.Hand | CoachGuides.Arrow;
         }
-        if (again) guides |= CoachGuides.Hand | CoachGuides.Arrow | CoachGuides.StartDot;
-        if (!guides.HasFlag(CoachGuides.Hand) && letter.AnimHand.ActiveSelf) letter.AnimHand.SetActive(false);
+        else
+        {
+            bool again = false;
+            for (int k = 0; k < strokes.Count; k++)
+            {
+                // a stroke gone wrong never scolds: its own hand and arrow show again until it is traced
+                again |= strokes[k].isActivePart && strokes[k].fillImageScript.missed && !strokes[k].fillImageScript.isImageFill;
+            }
+            if (again) guides |= CoachGuides.Hand | CoachGuides.Arrow | CoachGuides.StartDot;
+        }
+        // bit tests, not HasFlag: until the JIT has optimised this method HasFlag boxes, every frame
+        bool hand = (guides & CoachGuides.Hand) != 0, arrow = (guides & CoachGuides.Arrow) != 0, dot = (guides & CoachGuides.StartDot) != 0;
+        if (!hand && letter.AnimHand.ActiveSelf) letter.AnimHand.SetActive(false);
         // the dashed line along the first stroke is a guide of its own: it goes with the arrow
-        if (_hint != null && !guides.HasFlag(CoachGuides.Arrow) && _hint.ActiveSelf) _hint.SetActive(false);
+        if (_hint != null && !arrow && _hint.ActiveSelf) _hint.SetActive(false);
         if (_cues != null)
         {
-            bool arrow = guides.HasFlag(CoachGuides.Arrow), dot = guides.HasFlag(CoachGuides.StartDot);
             var cues = _cues.Children;
             for (int c = 0; c < cues.Count; c++)
             {
@@ -79,11 +95,8 @@ public sealed class TracingCoach : Behaviour
         }
     }
 
-    /// <summary>
-    /// The highest rung the letter's play draws: writing from memory (rung 5) is judged stroke by stroke
-    /// and is not played yet, so a child who reached it keeps it stored and plays the faint outline.
-    /// </summary>
-    public const int PlayedTop = 4;
+    /// <summary>The highest rung the letter's play draws: writing from memory, the ladder's top.</summary>
+    public const int PlayedTop = CoachStep.Top;
 }
 
 /// <summary>The coach's keys in a child's settings file and when the coach is on.</summary>

@@ -1,0 +1,147 @@
+using System.Numerics;
+using BrightSteps.Engine;
+using BrightSteps.Game;
+
+namespace BrightSteps.Tests.Alphabet;
+
+/// <summary>The coach's top rung in the real scene: the child writes the glyph with only the writing lines to go by.</summary>
+public class MemoryWritingTests
+{
+    private static MemoryWriting Writer(AlphabetRig rig) => rig.Letter.gameObject.GetComponent<MemoryWriting>()!;
+
+    private static GameObject Arrow(AlphabetRig rig, int k) => rig.Letter.gameObject.Find("Cues")!.Find("Cue " + k)!.Find("Arrow")!;
+
+    /// <summary>Presses at the first point, moves through the others a few pixels a frame, lets go.</summary>
+    public static void Write(AlphabetRig rig, Vector2[] points)
+    {
+        rig.Host.Press(points[0]);
+        for (int i = 1; i < points.Length; i++)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / 7f));
+            for (int f = 1; f <= n; f++) rig.Host.DragTo(Vector2.Lerp(points[i - 1], points[i], f / (float)n));
+        }
+        rig.Host.Release();
+    }
+
+    private static bool Shown(GameObject o) => o.ActiveInHierarchy;
+
+    [Theory]
+    [InlineData(SceneNames.Alphabet, "", "A")]
+    [InlineData(SceneNames.SmallLetters, "abc ", "a")]
+    [InlineData(SceneNames.Digits, "123 ", "1")]
+    public void Two_clean_plays_on_the_faint_outline_climb_to_writing_from_memory_kept_across_a_restart(string scene, string prefix, string glyph)
+    {
+        var store = new MemorySettingsStore();
+        var rig = new AlphabetRig(p =>
+        {
+            p.SetInt(ChildOptions.CoachCapitals, 1);
+            p.SetInt(prefix + CoachKeys.Rung + glyph, 4);
+            p.SetInt(prefix + CoachKeys.CleanRun + glyph, 1);
+        }, store: store, scene: scene);
+        rig.Open(1);
+        rig.Host.Run(0.5f);
+        Assert.Null(rig.Letter.gameObject.Find("Writing lines")); // rung 4 still traces
+        rig.TraceLetter();
+        Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 3f));
+        Assert.Equal(5, rig.Pref(prefix + CoachKeys.Rung + glyph));
+
+        var again = new AlphabetRig(store: store, scene: scene);
+        again.Open(1);
+        again.Host.Run(0.5f);
+        var root = again.Letter.gameObject;
+        Assert.True(Writer(again).enabled);
+        Assert.True(Shown(root.Find("Writing lines")!));
+        Assert.False(Shown(root.Find("Track")!));
+        Assert.False(again.Letter.AnimHand.ActiveSelf);
+        Assert.False(Shown(Arrow(again, 0)));
+        Assert.False(root.Find("Cues")!.Find("Cue 0")!.Find("Dot")!.ActiveSelf);
+        Assert.All(again.Letter.fillOrders, fo => Assert.False(fo.fillImageScript.fillImage.enabled));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Alphabet, "", "A")]
+    [InlineData(SceneNames.SmallLetters, "abc ", "b")]
+    public void Right_strokes_stay_in_the_pencil_colour_a_reversed_one_fades_shows_its_guide_once_and_the_letter_completes(string scene, string prefix, string glyph)
+    {
+        var set = LetterSet.ForScene(scene)!;
+        int number = set.NumberOf(glyph);
+        var rig = new AlphabetRig(p =>
+        {
+            p.SetInt(ChildOptions.CoachCapitals, 1);
+            p.SetInt(prefix + CoachKeys.Rung + glyph, 5);
+            p.SetInt(set.Key(PrefsClass.AlphabetNumber) + number, 1);
+        }, scene: scene);
+        rig.Open(number);
+        rig.Host.Run(0.5f);
+        var writer = Writer(rig);
+        var pencil = rig.Gui.colorOfPencils[0].pencilColor;
+
+        // the first stroke the wrong way round: no fill, no colour, its ink fades and its hand and arrow show once
+        Write(rig, rig.Points(0).Reverse().ToArray());
+        Assert.Equal(StrokeVerdict.Direction, writer.lastVerdict);
+        Assert.Equal(0, writer.InkOf(0).pathCount);
+        Assert.True(writer.FadingInk!.pathCount > 1);
+        Assert.Equal(0, AlphabetHandler.partCounter);
+        Assert.True(rig.Stroke(0).missed);
+        rig.Host.Step();
+        Assert.True(rig.Letter.AnimHand.ActiveSelf);
+        Assert.True(Shown(Arrow(rig, 0)));
+        rig.Host.Run(MemoryWriting.FadeSeconds / 2f);
+        Assert.InRange(writer.FadingInk.color.a, 0.2f, 0.8f);
+        rig.Host.Run(MemoryWriting.FadeSeconds);
+        Assert.Equal(0, writer.FadingInk.pathCount);
+        Assert.True(rig.Host.RunUntil(() => !rig.Letter.AnimHand.ActiveSelf, 5f));
+        Assert.False(Shown(Arrow(rig, 0)));
+        rig.Host.Run(2.5f);
+        Assert.False(rig.Letter.AnimHand.ActiveSelf); // once, not again and again
+
+        // then every stroke as the model goes: each stays, in the pencil's colour, and the letter is done
+        for (int k = 0; k < rig.Letter.fillOrders.Count; k++)
+        {
+            Write(rig, rig.Points(k));
+            Assert.Equal(StrokeVerdict.Right, writer.lastVerdict);
+            rig.Host.Step();
+            Assert.True(rig.Stroke(k).isImageFill);
+            Assert.True(writer.InkOf(k).pathCount > 1);
+            Assert.Equal(pencil, writer.InkOf(k).color);
+            Assert.False(rig.Letter.AnimHand.ActiveSelf);
+        }
+        Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 3f));
+        Assert.Equal(1, rig.Pref(set.Key(PrefsClass.AlphabetNumber) + (number + 1)));
+        Assert.Equal(1, rig.Pref(set.Key(PrefsClass.showOnLevelalphabetFillNumber) + number));
+        Assert.Equal(1, rig.Pref(set.Key(PrefsClass.AlphabetColour) + number + 0));
+        // the slip sends the next play one rung down
+        Assert.Equal(4, rig.Pref(prefix + CoachKeys.Rung + glyph));
+
+        // traced again from the win panel: the kept ink empties with the strokes and the letter is written afresh
+        rig.Gui.ResetFillamount();
+        Assert.True(rig.Host.RunUntil(() => !rig.Gui.isResetAlphabet, 3f));
+        rig.Host.Step();
+        for (int k = 0; k < rig.Letter.fillOrders.Count; k++) Assert.Equal(0, writer.InkOf(k).pathCount);
+        Write(rig, rig.Points(0));
+        Assert.Equal(StrokeVerdict.Right, writer.lastVerdict);
+        Assert.Equal(1, AlphabetHandler.partCounter);
+    }
+
+    [Fact]
+    public void A_press_on_a_pencil_or_beside_the_lines_writes_nothing_and_costs_nothing()
+    {
+        var rig = new AlphabetRig(p => p.SetInt("abc " + CoachKeys.Rung + "a", 5), scene: SceneNames.SmallLetters);
+        rig.Open(1);
+        rig.Host.Run(0.5f);
+        var writer = Writer(rig);
+        // the top of the third pencil reaches into the room about the lowest line
+        var pencil = rig.Gui.colorOfPencils[2].pencilAnimator.gameObject.Parent!;
+        var top = new Vector2(rig.Host.ScreenOf(pencil).X, 853f);
+        rig.Host.Press(top);
+        rig.Host.Release();
+        rig.Host.Press(new Vector2(300, 540));
+        rig.Host.DragTo(new Vector2(320, 600));
+        rig.Host.Release();
+        rig.Host.Step();
+        Assert.False(writer.Writing);
+        Assert.Equal(0, writer.InkOf(0).pathCount);
+        Assert.False(rig.Stroke(0).missed);
+        Assert.Equal(3, rig.Gui.CurrentAlhabetColor);
+    }
+}
