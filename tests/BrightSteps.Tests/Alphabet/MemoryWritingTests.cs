@@ -12,7 +12,7 @@ public class MemoryWritingTests
     private static GameObject Arrow(AlphabetRig rig, int k) => rig.Letter.gameObject.Find("Cues")!.Find("Cue " + k)!.Find("Arrow")!;
 
     /// <summary>Presses at the first point, moves through the others a few pixels a frame, lets go.</summary>
-    public static void Write(AlphabetRig rig, Vector2[] points)
+    internal static void Write(AlphabetRig rig, Vector2[] points)
     {
         rig.Host.Press(points[0]);
         for (int i = 1; i < points.Length; i++)
