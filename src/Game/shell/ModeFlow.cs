@@ -7,7 +7,10 @@ namespace BrightSteps.Game;
 /// The course every mode scene follows: a board in play, a finished board waiting for its re-deal, the
 /// win, and the child leaving. <see cref="MoveTo"/> is the one way between states; the delayed steps a
 /// state starts (<see cref="Run"/>, a re-deal, the win) belong to it and are dropped when the state moves
-/// on, so nothing that was waiting fires after the child has gone or the board has changed.
+/// on, so nothing that was waiting fires after the child has gone or the board has changed. Two other
+/// kinds of step are the flow's too: a step of the next board (<see cref="RunInPlay"/>), held through a
+/// re-deal, and a line the heroes say (<see cref="RunThrough"/>), which the board's changes do not cut
+/// and leaving does.
 /// </summary>
 public sealed class ModeFlow : Behaviour
 {
@@ -21,6 +24,8 @@ public sealed class ModeFlow : Behaviour
     public RestPanel? rest;
 
     private readonly List<Coroutine> _steps = new();
+    private readonly List<Coroutine> _lasting = new();
+    private readonly List<IEnumerator> _nextBoard = new();
     private int _generation;
     private bool _backHeld;
     private bool _resting;
@@ -48,6 +53,11 @@ public sealed class ModeFlow : Behaviour
         _generation++;
         for (int i = 0; i < _steps.Count; i++) StopCoroutine(_steps[i]);
         _steps.Clear();
+        if (next == ModeState.Left)
+        {
+            for (int i = 0; i < _lasting.Count; i++) StopCoroutine(_lasting[i]);
+            _lasting.Clear();
+        }
         if (next == ModeState.Left || (was == ModeState.Won && next != ModeState.Won)) CloseWinPanel();
         if (next == ModeState.Left && Input.GetKey(Key.Escape)) _backHeld = true;
         // a round is never cut: the session's end waits for a finished board or the win
@@ -55,6 +65,13 @@ public sealed class ModeFlow : Behaviour
         {
             _resting = true;
             rest.Show();
+        }
+        // a step of the next board waits through the re-deal; a win or leaving drops it
+        if (next != ModeState.RoundWon && _nextBoard.Count > 0)
+        {
+            if (next == ModeState.Playing)
+                for (int i = 0; i < _nextBoard.Count; i++) Run(OnTheNextFrame(_nextBoard[i]));
+            _nextBoard.Clear();
         }
     }
 
@@ -77,6 +94,31 @@ public sealed class ModeFlow : Behaviour
         if (_resting) step = Nothing();
         var co = StartCoroutine(Owned(step, _generation));
         if (co.IsRunning) _steps.Add(co);
+        return co;
+    }
+
+    /// <summary>
+    /// Starts a step of the board now dealt once it is in play: at once while a board is in play, else when
+    /// the re-deal under way puts it in play (on the frame after). It then belongs to that state like any
+    /// <see cref="Run"/>; a win or the child leaving before then drops it.
+    /// </summary>
+    public void RunInPlay(IEnumerator step)
+    {
+        if (State == ModeState.Playing) Run(step);
+        else if (State == ModeState.RoundWon) _nextBoard.Add(step);
+    }
+
+    /// <summary>
+    /// Starts a step that runs through the board's changes (a re-deal, a board or letter afresh, the win)
+    /// and ends only when the child leaves: a line the heroes are about to say, or are saying, is not cut
+    /// off because the board moved on. The step itself decides whether it still has something to say.
+    /// </summary>
+    public Coroutine RunThrough(IEnumerator step)
+    {
+        if (_resting) step = Nothing();
+        _lasting.RemoveAll(static c => !c.IsRunning);
+        var co = StartCoroutine(step);
+        if (co.IsRunning) _lasting.Add(co);
         return co;
     }
 
@@ -111,6 +153,12 @@ public sealed class ModeFlow : Behaviour
     private static IEnumerator Nothing()
     {
         yield break;
+    }
+
+    private static IEnumerator OnTheNextFrame(IEnumerator step)
+    {
+        yield return null;
+        while (step.MoveNext()) yield return step.Current;
     }
 
     private IEnumerator Owned(IEnumerator step, int generation)

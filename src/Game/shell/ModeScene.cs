@@ -81,6 +81,7 @@ public sealed class ModeScene
         flow.rest.flow = flow;
         var voice = commonObj.AddComponent<ModeVoice>();
         voice.soundManager = sound;
+        voice.flow = flow;
         voice.praises = Lists.Map(Praises, w.Assets.Clip);
         flow.voice = voice;
         Button? sayAgain = null;

@@ -12,6 +12,8 @@ namespace BrightSteps.Game;
 public sealed class ModeVoice : Behaviour
 {
     public SoundManager soundManager;
+    /// <summary>The scene's course: the opening line is its step, one a new board or a win does not cut.</summary>
+    public ModeFlow flow;
     /// <summary>The opening line of a first visit, and of every later one.</summary>
     public AudioClip? firstOpening;
     public AudioClip? opening;
@@ -33,7 +35,7 @@ public sealed class ModeVoice : Behaviour
 
     protected override void Start()
     {
-        if (OpeningLine != null) StartCoroutine(Open());
+        if (OpeningLine != null) flow.RunThrough(Open());
     }
 
     private IEnumerator Open()

@@ -60,6 +60,70 @@ public class ModeKitTests
     }
 
     [Theory]
+    [InlineData("re-deal")]
+    [InlineData("afresh")]
+    [InlineData("win")]
+    [InlineData("leave")]
+    public void A_line_of_the_flow_lasts_through_every_change_of_the_board_and_ends_only_with_leaving(string change)
+    {
+        var rig = KitRig();
+        var flow = rig.Flow;
+        var fired = new List<string>();
+        IEnumerator<object?> After(float seconds, string what)
+        {
+            yield return new WaitForSeconds(seconds);
+            fired.Add(what);
+        }
+        flow.Run(After(0.5f, "step"));
+        flow.RunThrough(After(0.5f, "line"));
+        switch (change)
+        {
+            case "re-deal": flow.Redeal(After(0.2f, "dealt")); break;
+            case "afresh": flow.Play(); break;
+            case "win": flow.Win(new WinSteps { Stars = 1 }); break;
+            default: flow.Leave(); break;
+        }
+        rig.Host.Run(1f);
+        Assert.DoesNotContain("step", fired);
+        Assert.Equal(change != "leave", fired.Contains("line"));
+    }
+
+    [Fact]
+    public void A_step_of_the_next_board_waits_out_the_redeal_and_a_win_drops_it()
+    {
+        var rig = KitRig();
+        var flow = rig.Flow;
+        var fired = new List<(string, int)>();
+        IEnumerator<object?> Mark(string what)
+        {
+            fired.Add((what, rig.Host.World.Time.frameCount));
+            yield break;
+        }
+        IEnumerator<object?> Wait(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+        }
+        flow.RunInPlay(Mark("now"));
+        Assert.Equal("now", Assert.Single(fired).Item1);
+
+        flow.Redeal(Wait(0.5f));
+        flow.RunInPlay(Mark("next board"));
+        rig.Host.Run(0.4f);
+        Assert.Single(fired);
+        Assert.True(rig.Host.RunUntil(() => flow.State == ModeState.Playing, 1f));
+        int playing = rig.Host.World.Time.frameCount;
+        rig.Host.Step(2);
+        // on the frame after the board came into play, as the board's own steps have always begun
+        Assert.Equal(("next board", playing + 1), fired[^1]);
+
+        flow.Redeal(Wait(0.5f));
+        flow.RunInPlay(Mark("never"));
+        flow.Win(new WinSteps { Stars = 1 });
+        rig.Host.Run(1f);
+        Assert.DoesNotContain(fired, f => f.Item1 == "never");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_win_runs_once_delay_sound_stars_panel_and_one_advert_offer(bool adverts)

@@ -52,14 +52,17 @@ public class ModeVoiceTests
         Assert.Equal(["voice/open_" + line], Voices(later, mark).Select(p => p.Clip));
     }
 
+    /// <summary>Counting seen before, opening with the cheer for a new level: the opening line waits for it.</summary>
+    private static ModeRig CountingAfterCheer() => Open(SceneNames.Counting, prefs: p =>
+    {
+        p.SetInt(PrefsClass.ForFirstCounting + SceneNames.Counting, 1);
+        p.SetInt(LevelLadder.CheerKey + SceneNames.Counting, 1);
+    });
+
     [Fact]
     public void After_a_level_up_cheer_the_opening_line_follows_it_and_a_child_already_playing_is_not_told()
     {
-        var rig = Open(SceneNames.Counting, prefs: p =>
-        {
-            p.SetInt(PrefsClass.ForFirstCounting + SceneNames.Counting, 1);
-            p.SetInt(LevelLadder.CheerKey + SceneNames.Counting, 1);
-        });
+        var rig = CountingAfterCheer();
         rig.Host.Run(6f);
         Assert.Equal([LevelKeeper.CheerClip, "voice/open_counting"], Voices(rig).Select(p => p.Clip));
         var cheer = Voices(rig)[0];
@@ -87,6 +90,42 @@ public class ModeVoiceTests
             named.Add(shown);
         }
         Assert.Equal(ColourScene.Colours.Length, named.Count);
+    }
+
+    private static IEnumerator<object?> NoPause()
+    {
+        yield break;
+    }
+
+    [Fact]
+    public void A_change_of_the_board_cuts_neither_the_opening_line_nor_the_colour_named_after_the_prompt()
+    {
+        // the opening line waits for the level-up cheer; the board moves on under it twice
+        var rig = CountingAfterCheer();
+        rig.Host.Step(2);
+        rig.Flow.Redeal(NoPause());
+        rig.Flow.Play();
+        rig.Host.Run(6f);
+        Assert.Equal([LevelKeeper.CheerClip, "voice/open_counting"], Voices(rig).Select(p => p.Clip));
+
+        // the colour is still named when the board changes while Tubbo asks for it; leaving ends it
+        foreach (bool leave in new[] { false, true })
+        {
+            var c = ColourRig.Open();
+            var voice = c.Host.Get<SoundManager>().audioSourceTubbo;
+            Assert.True(c.Host.RunUntil(() => voice.isPlaying && voice.clip!.Name == ColourRig.Prompt, 10f));
+            int mark = c.Rig.PlayMark;
+            if (leave) c.Rig.Flow.Leave();
+            else
+            {
+                c.Rig.Flow.Redeal(NoPause());
+                c.Rig.Flow.Play();
+            }
+            c.Host.Run(voice.clip!.length + 0.2f);
+            var said = Voices(c.Rig, mark).Select(p => p.Clip).ToList();
+            if (leave) Assert.Empty(said);
+            else Assert.Equal(["voice/colour_" + ColourScene.Colours[c.Game.ColorIndex]], said);
+        }
     }
 
     /// <summary>Plays a mode to its win panel the way its own tests do.</summary>

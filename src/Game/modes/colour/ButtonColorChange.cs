@@ -75,8 +75,9 @@ public sealed class ButtonColorChange : Behaviour
     {
         yield return PromptWait;
         soundManager.TubboPromptPlay(soundManager.tubboSound[0]);
-        // once asked, the colour is named even if a right sweet comes during the prompt
-        StartCoroutine(NameColour());
+        // once asked, the colour is named even if a right sweet comes during the prompt: a line of the
+        // flow's that a change of the board does not cut
+        modeHandler.Flow.RunThrough(NameColour());
     }
 
     private IEnumerator NameColour()

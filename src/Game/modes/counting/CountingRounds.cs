@@ -58,25 +58,8 @@ public sealed class CountingRounds : Behaviour
         BoardNode.SetActive(!give);
         TilesNode.SetActive(!give);
         GivePanel?.SetActive(give);
-        if (Round == CountingRound.QuickLook) InPlay(QuickLook());
+        if (Round == CountingRound.QuickLook) Mode.CommonMode.Flow.RunInPlay(QuickLook());
         if (give) StartGive();
-    }
-
-    /// <summary>
-    /// Runs a step of the board in the flow once the board is in play: a re-deal happens while the last
-    /// board's re-deal is still the flow's state, whose steps end when play starts.
-    /// </summary>
-    private void InPlay(IEnumerator step)
-    {
-        var flow = Mode.CommonMode.Flow;
-        if (flow.State == ModeState.Playing) flow.Run(step);
-        else StartCoroutine(WhenPlaying(flow, step));
-    }
-
-    private static IEnumerator WhenPlaying(ModeFlow flow, IEnumerator step)
-    {
-        while (flow.State == ModeState.RoundWon) yield return null;
-        if (flow.State == ModeState.Playing) flow.Run(step);
     }
 
     private IEnumerator QuickLook()
@@ -106,7 +89,7 @@ public sealed class CountingRounds : Behaviour
         }
         if (AskedLabel != null) AskedLabel.text = Asked.ToString();
         Debug.Log("Give: " + Asked + " asked");
-        InPlay(Ask());
+        Mode.CommonMode.Flow.RunInPlay(Ask());
     }
 
     private IEnumerator Ask()
