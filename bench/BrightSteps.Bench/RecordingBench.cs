@@ -42,7 +42,7 @@ public static class RecordingBench
             Seed = 1,
             Setup = w =>
             {
-                if (recorder != null) w.Services[typeof(PlayRecorder)] = recorder;
+                if (recorder != null) w.SetService<PlayRecorder>(recorder);
             },
         });
         host.RunUntilScene(SceneNames.Home, 30f);

@@ -26,9 +26,9 @@ public sealed class AdStandIns
         var placements = new VideoPlacementService(
             new AdRuntime(options.PlacementMode ?? options.Mode, options.LoadDelay, scheduler, world.Post, world.Log), screens);
         var standIns = new AdStandIns(units, placements, screens);
-        world.Services[typeof(AdStandIns)] = standIns;
-        world.Services[typeof(AdUnitService)] = units;
-        world.Services[typeof(VideoPlacementService)] = placements;
+        world.SetService<AdStandIns>(standIns);
+        world.SetService<AdUnitService>(units);
+        world.SetService<VideoPlacementService>(placements);
         world.Overlays.AddRange(screens.Overlays);
         return standIns;
     }

@@ -124,10 +124,10 @@ public sealed partial class DesktopHost
         var world = new World(store, new AssetCatalog(AssetCatalog.Locate()), _options.Seed ?? Environment.TickCount);
         world.Log.AddSink(_log!.Write);
         world.App.isEditor = _options.Editor;
-        world.Services[typeof(ChildProfiles)] = profiles;
-        world.Services[typeof(PrintFolders)] = PrintFolders.ForThisUser();
+        world.SetService<ChildProfiles>(profiles);
+        world.SetService<PrintFolders>(PrintFolders.ForThisUser());
         // the database is opened on its own thread with the first play, never before the home menu is up
-        world.Services[typeof(PlayRecorder)] = new PlayRecorder(new PlayDatabase(Path.Combine(dataDir, PlayDatabase.FileName), world.Log, world.Post), () => profiles.Current);
+        world.SetService<PlayRecorder>(new PlayRecorder(new PlayDatabase(Path.Combine(dataDir, PlayDatabase.FileName), world.Log, world.Post), () => profiles.Current));
         world.Audio.RecordPlays = false; // tests read that record; a long play would only pile it up
         world.Log.Info($"Stored settings: {settingsPath}");
         _game.Configure(world);

@@ -54,8 +54,8 @@ public sealed partial class World
     public Camera? MainCamera { get; internal set; }
     /// <summary>How the canvas sits on the screen this frame; the host keeps it up to date.</summary>
     public ScreenView View { get; } = new();
-    /// <summary>Host-specific services that game code may look up (the advert stand-ins, for example).</summary>
-    public Dictionary<Type, object> Services { get; } = new();
+    // Host-specific services that game code may look up (the advert stand-ins, for example), one per type.
+    private readonly Dictionary<Type, object> _services = new();
 
     public World(ISettingsStore settings, AssetCatalog assets, int seed = 12345)
     {
@@ -78,8 +78,11 @@ public sealed partial class World
     public IReadOnlyList<GameObject> Roots => _roots;
     public List<IOverlay> Overlays => _overlays;
 
-    public T Service<T>() where T : class => (T)Services[typeof(T)];
-    public T? TryService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T Service<T>() where T : class => (T)_services[typeof(T)];
+    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>Puts <paramref name="service"/> in the place of any earlier one of its type.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void RemoveService<T>() where T : class => _services.Remove(typeof(T));
 
     /// <summary>Queues an action from any thread; it runs on the main loop at the start of the next frame.</summary>
     public void Post(Action action)

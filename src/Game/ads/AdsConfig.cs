@@ -39,7 +39,7 @@ public sealed class AdsConfig
         var known = world.TryService<AdsConfig>();
         if (known != null) return known;
         var loaded = Load(world.Assets, world.Log);
-        world.Services[typeof(AdsConfig)] = loaded;
+        world.SetService<AdsConfig>(loaded);
         return loaded;
     }
 

@@ -14,7 +14,7 @@ public static class GrownupsScene
     {
         Ui.MainCamera(w);
         var tab = w.TryService<GrownupsTab>() ?? new GrownupsTab();
-        w.Services[typeof(GrownupsTab)] = tab;
+        w.SetService<GrownupsTab>(tab);
         var profiles = w.TryService<ChildProfiles>();
         int child = tab.Child != 0 && profiles != null && profiles.Exists(tab.Child) ? tab.Child : profiles?.Current ?? 1;
 
@@ -60,7 +60,7 @@ public static class GrownupsScene
 
     public static void Leave(World w)
     {
-        w.Services.Remove(typeof(GrownupsTab));
+        w.RemoveService<GrownupsTab>();
         w.Scenes.LoadScene(SceneNames.Home);
     }
 }

@@ -43,7 +43,7 @@ public sealed class CaptionBook
             // no captions is a loss, not a reason to stop the game
             w.Log.Error($"Captions: {AssetName} could not be read ({ex.Message}); lines play without them");
         }
-        w.Services[typeof(CaptionBook)] = book;
+        w.SetService<CaptionBook>(book);
         return book;
     }
 }

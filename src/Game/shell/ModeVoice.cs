@@ -89,7 +89,7 @@ public sealed class ModeVoice : Behaviour
     public static AudioClip? NextPraise(World world, AudioClip[] praises)
     {
         if (praises.Length == 0) return null;
-        if (world.TryService<LastPraise>() is not { } last) world.Services[typeof(LastPraise)] = last = new LastPraise();
+        if (world.TryService<LastPraise>() is not { } last) world.SetService<LastPraise>(last = new LastPraise());
         int heard = -1;
         for (int k = 0; k < praises.Length; k++) if (praises[k].Name == last.Name) heard = k;
         int i = last.Draw.Range(0, praises.Length);

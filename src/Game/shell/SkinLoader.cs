@@ -23,7 +23,7 @@ public static class SkinLoader
             // a half-read skin must not stop a scene half-built: the labels keep the built-in look
             world.Log.Error($"Skin file skin.json not used ({ex.Message}); the built-in text style is used");
         }
-        world.Services[typeof(FlexibleUIData)] = skin;
+        world.SetService<FlexibleUIData>(skin);
         return skin;
     }
 

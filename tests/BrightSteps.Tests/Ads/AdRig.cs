@@ -43,7 +43,7 @@ internal sealed class AdRig
             Setup = w =>
             {
                 setup?.Invoke(w);
-                if (settingsJson != null) w.Services[typeof(AdsConfig)] = AdsConfig.Parse(settingsJson, w.Log);
+                if (settingsJson != null) w.SetService<AdsConfig>(AdsConfig.Parse(settingsJson, w.Log));
                 if (withServices)
                 {
                     ads = placementMode == null

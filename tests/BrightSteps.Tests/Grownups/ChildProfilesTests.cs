@@ -12,7 +12,7 @@ public class ChildProfilesTests
         return new HeadlessHost(new BrightStepsGame(), new HeadlessOptions
         {
             Settings = p.StoreFor(p.Current),
-            Setup = w => w.Services[typeof(ChildProfiles)] = p,
+            Setup = w => w.SetService<ChildProfiles>(p),
         }, scene);
     }
 

@@ -50,8 +50,8 @@ public sealed class GrownupsPagesTests : IDisposable
             Settings = profiles.StoreFor(1),
             Setup = w =>
             {
-                w.Services[typeof(ChildProfiles)] = profiles;
-                w.Services[typeof(PlayRecorder)] = recorder;
+                w.SetService<ChildProfiles>(profiles);
+                w.SetService<PlayRecorder>(recorder);
             },
         }, SceneNames.Grownups);
         host.Step(2);

@@ -41,8 +41,8 @@ public sealed class PlayRecordTests : IDisposable
         var recorder = new PlayRecorder(db, () => profiles.Current);
         void Services(World w)
         {
-            w.Services[typeof(ChildProfiles)] = profiles;
-            w.Services[typeof(PlayRecorder)] = recorder;
+            w.SetService<ChildProfiles>(profiles);
+            w.SetService<PlayRecorder>(recorder);
         }
 
         var mode = ModeRig.Open(SceneNames.Shadow, setup: Services);

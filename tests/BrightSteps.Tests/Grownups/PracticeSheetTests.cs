@@ -61,10 +61,10 @@ public sealed class PracticeSheetTests : IDisposable
             Settings = profiles.StoreFor(1),
             Setup = w =>
             {
-                w.Services[typeof(ChildProfiles)] = profiles;
-                w.Services[typeof(PlayRecorder)] = recorder;
-                w.Services[typeof(PrintFolders)] = new PrintFolders([("Save here", folder)]);
-                w.Services[typeof(GrownupsTab)] = new GrownupsTab { Page = 4 };
+                w.SetService<ChildProfiles>(profiles);
+                w.SetService<PlayRecorder>(recorder);
+                w.SetService<PrintFolders>(new PrintFolders([("Save here", folder)]));
+                w.SetService<GrownupsTab>(new GrownupsTab { Page = 4 });
             },
         }, SceneNames.Grownups);
         host.Step(2);

@@ -25,9 +25,9 @@ public sealed class StaysOnTheComputerTests : IDisposable
             Settings = profiles.StoreFor(profiles.Current),
             Setup = w =>
             {
-                w.Services[typeof(ChildProfiles)] = profiles;
-                w.Services[typeof(PlayRecorder)] = recorder;
-                w.Services[typeof(PrintFolders)] = new PrintFolders([("Save here", print)]);
+                w.SetService<ChildProfiles>(profiles);
+                w.SetService<PlayRecorder>(recorder);
+                w.SetService<PrintFolders>(new PrintFolders([("Save here", print)]));
             },
         }, SceneNames.Alphabet);
         host.Step(2);
@@ -42,7 +42,7 @@ public sealed class StaysOnTheComputerTests : IDisposable
         rig.Open(1);
         rig.TraceLetter();
         host.Run(1.6f);
-        host.World.Services[typeof(GrownupsTab)] = new GrownupsTab { Page = 4 };
+        host.World.SetService<GrownupsTab>(new GrownupsTab { Page = 4 });
         host.LoadScene(SceneNames.Grownups);
         host.Step(2);
         host.Click("Print 1");

@@ -23,7 +23,7 @@ public static partial class LetterBook
     /// <summary>The glyphs of one set of this world's assets, in the set's order, loaded once.</summary>
     public static IReadOnlyList<LetterShape> Get(World world, LetterSet set)
     {
-        if (world.TryService<LetterShapes>() is not { } cached) world.Services[typeof(LetterShapes)] = cached = new LetterShapes();
+        if (world.TryService<LetterShapes>() is not { } cached) world.SetService<LetterShapes>(cached = new LetterShapes());
         if (cached.BySet.TryGetValue(set.Id, out var known)) return known;
         var letters = Parse(world.Assets.DataText(set.AssetName), set);
         cached.BySet[set.Id] = letters;
