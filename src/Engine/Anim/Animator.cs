@@ -17,7 +17,7 @@ public sealed class Animator : Behaviour
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     /// <summary>Takes a pending trigger: true once per SetTrigger.</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+    internal bool ConsumeTrigger(string name) => _triggers.Remove(name);
 
     public void SetInteger(string name, int value) => _ints[name] = value;
     public int GetInteger(string name) => _ints.TryGetValue(name, out int v) ? v : 0;

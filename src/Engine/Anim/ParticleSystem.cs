@@ -10,10 +10,10 @@ namespace BrightSteps.Engine.Anim;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    public struct Particle
+    internal struct Particle
     {
         public Vector2 Position;
-        public Vector2 Velocity;
+        internal Vector2 Velocity;
         public float Age, Life, Size, Spin, Rotation;
         public Color Color;
     }
@@ -33,7 +33,7 @@ public sealed class ParticleSystem : Behaviour
     private float _carry;
     private RandomSource _random = new(1);
 
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
     public int Count => _count;
 
     protected internal override void Awake()
@@ -47,7 +47,7 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => _count = 0;
 
-    public void Emit(int n)
+    internal void Emit(int n)
     {
         if (_particles.Length < maxParticles) Array.Resize(ref _particles, maxParticles);
         var origin = gameObject.Position.XY();

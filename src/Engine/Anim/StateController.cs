@@ -14,7 +14,7 @@ public sealed class StateController : AnimatorController
     private readonly string _initial;
 
     public string Current { get; private set; }
-    public float StateTime { get; private set; }
+    internal float StateTime { get; private set; }
 
     public StateController(string initial, AnimationClip initialClip)
     {

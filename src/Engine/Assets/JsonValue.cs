@@ -163,7 +163,7 @@ public sealed class JsonSyntaxException(string message) : Exception(message);
 /// </summary>
 public static class JsonText
 {
-    public const int MaxDepth = 64;
+    internal const int MaxDepth = 64;
 
     /// <param name="handWritten">Lets comments (// and /* */) and a trailing comma through, for files people edit.</param>
     public static JsonValue Parse(string text, bool handWritten = false) => new Parser(text, handWritten).Document();
@@ -172,7 +172,7 @@ public static class JsonText
     {
         private int _at;
 
-        public JsonValue Document()
+        internal JsonValue Document()
         {
             if (s.Length > 0 && s[0] == '\uFEFF') _at = 1;
             Skip();

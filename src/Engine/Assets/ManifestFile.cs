@@ -19,7 +19,7 @@ internal sealed class ManifestLine
     public string? kind { get; set; }
     public int width { get; set; }
     public int height { get; set; }
-    public float duration { get; set; }
+    internal float duration { get; set; }
     public string? role { get; set; }
     public string? group { get; set; }
 

@@ -38,7 +38,7 @@ public abstract class Behaviour : Component
     /// <summary>Stops a routine; stopping one that has already ended, or null, is harmless.</summary>
     public void StopCoroutine(Coroutine? handle) => World.Routines.Stop(handle);
 
-    public void StopAllCoroutines() => World.Routines.StopAll(this);
+    internal void StopAllCoroutines() => World.Routines.StopAll(this);
 
     /// <summary>Calls the named parameterless method after <paramref name="time"/> seconds, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float time, float repeatRate) => World.Invokes.Add(this, methodName, time, repeatRate);
@@ -48,5 +48,5 @@ public abstract class Behaviour : Component
 
     public void CancelInvoke() => World.Invokes.Cancel(this, null);
     public void CancelInvoke(string methodName) => World.Invokes.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => World.Invokes.IsInvoking(this, methodName);
+    internal bool IsInvoking(string methodName) => World.Invokes.IsInvoking(this, methodName);
 }

@@ -16,7 +16,7 @@ public sealed class Camera : Behaviour
     public const float DefaultPixelsPerUnit = 100f;
 
     /// <summary>Half the visible height in world units.</summary>
-    public float orthographicSize = CanvasHeight / 2f / DefaultPixelsPerUnit;
+    internal float orthographicSize = CanvasHeight / 2f / DefaultPixelsPerUnit;
 
     public float PixelsPerUnit => CanvasHeight / 2f / orthographicSize;
 

@@ -205,7 +205,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first object with that name at any depth below this one.</summary>
-    public GameObject? FindDeep(string name)
+    internal GameObject? FindDeep(string name)
     {
         foreach (var ch in _children)
         {
@@ -216,7 +216,7 @@ public sealed class GameObject
         return null;
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
+    internal bool CompareTag(string tag) => Tag == tag;
 
     internal void DetachChild(GameObject child) => _children.Remove(child);
 

@@ -12,7 +12,7 @@ public sealed class GameTime
     /// A wait that falls due within this many seconds after a frame's clock has ended on that frame: the
     /// lengths of waits and frames come as floats, whose rounding must not push a wait into the next frame.
     /// </summary>
-    public const double Tolerance = 1e-4;
+    internal const double Tolerance = 1e-4;
 
     private double _time;
     private double _realtime;

@@ -12,7 +12,7 @@ namespace BrightSteps.Engine.Core;
 public sealed class InputEdgeQueue
 {
     // A window system that stalls can hand over a burst; beyond this the oldest input no longer matters.
-    public const int Capacity = 256;
+    internal const int Capacity = 256;
 
     private readonly Queue<InputEdge> _pending = new();
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];

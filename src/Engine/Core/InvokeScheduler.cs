@@ -7,12 +7,12 @@ public sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Method;
+        internal required Behaviour Owner;
+        internal required string Method;
         public required Action Call;
-        public double NextAt;
-        public float Period;
-        public bool Cancelled;
+        internal double NextAt;
+        internal float Period;
+        internal bool Cancelled;
     }
 
     private readonly World _world;

@@ -7,7 +7,7 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => Reseed(seed);
 
-    public void Reseed(int seed)
+    internal void Reseed(int seed)
     {
         _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
         if (_state == 0) _state = 1;

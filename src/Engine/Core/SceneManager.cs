@@ -13,7 +13,7 @@ public sealed class SceneManager
     internal SceneManager(World world) => _world = world;
 
     public string ActiveSceneName { get; internal set; } = "";
-    public string? PendingScene { get; private set; }
+    internal string? PendingScene { get; private set; }
     public int LoadCount { get; internal set; }
 
     public void Register(string name, Action<World> builder) => _builders[name] = builder;

@@ -15,7 +15,7 @@ public sealed class LineRenderer : Behaviour
 
     internal Vector2[] ScreenPoints = [];
 
-    public int positionCount => points.Length;
-    public void SetPosition(int index, Vector3 p) => points[index] = p;
-    public void SetPositions(Vector3[] p) => points = p;
+    internal int positionCount => points.Length;
+    internal void SetPosition(int index, Vector3 p) => points[index] = p;
+    internal void SetPositions(Vector3[] p) => points = p;
 }

@@ -1,7 +1,7 @@
 namespace BrightSteps.Engine.Settings;
 
 /// <summary>The common CRC-32 (polynomial 0xEDB88320): catches every single flipped bit and every burst up to 32 bits.</summary>
-public static class Crc32
+internal static class Crc32
 {
     private static readonly uint[] Table = MakeTable();
 
@@ -17,7 +17,7 @@ public static class Crc32
         return t;
     }
 
-    public static uint Compute(ReadOnlySpan<byte> data)
+    internal static uint Compute(ReadOnlySpan<byte> data)
     {
         uint c = 0xFFFFFFFFu;
         foreach (byte b in data) c = Table[(c ^ b) & 0xFF] ^ (c >> 8);

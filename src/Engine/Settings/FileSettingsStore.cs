@@ -54,10 +54,10 @@ public sealed class FileSettingsStore : ISettingsStore
     }
 
     public string FilePath => _path;
-    public string BackupPath => _path + ".bak";
-    public string TempPath => _path + ".tmp";
+    internal string BackupPath => _path + ".bak";
+    internal string TempPath => _path + ".tmp";
     /// <summary>The untouched copy of a file of the first version, kept when it is first written anew.</summary>
-    public string OldVersionPath => _path + ".v1";
+    internal string OldVersionPath => _path + ".v1";
     private string Folder => Path.GetDirectoryName(_path)!;
     private string Name => Path.GetFileName(_path);
 

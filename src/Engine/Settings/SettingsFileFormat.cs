@@ -145,7 +145,7 @@ public static class SettingsFileFormat
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
     /// <summary>The text with control characters shown as escapes, for log lines.</summary>
-    public static string Printable(string s)
+    internal static string Printable(string s)
     {
         var sb = new StringBuilder(s.Length + 8);
         foreach (char c in s)

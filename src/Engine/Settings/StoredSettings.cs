@@ -69,10 +69,10 @@ public sealed class StoredSettings
     public bool HasUnsavedChanges => _dirty;
 
     /// <summary>The reason the last save failed; null while saving works.</summary>
-    public string? LastFailure => _lastFailure;
+    internal string? LastFailure => _lastFailure;
 
     /// <summary>A key the settings file can hold: not empty, no control characters (tab and line breaks among them).</summary>
-    public static bool IsValidKey(string key)
+    internal static bool IsValidKey(string key)
     {
         if (key.Length == 0) return false;
         foreach (char c in key) if (char.IsControl(c)) return false;

@@ -19,9 +19,9 @@ namespace BrightSteps.Engine.UI;
 public sealed class FocusNavigator
 {
     /// <summary>How often the shown ring checks that its stops are still the ones a tap would reach.</summary>
-    public const float RecheckSeconds = 0.5f;
+    internal const float RecheckSeconds = 0.5f;
     /// <summary>The ring: a dark band with a bright core, clear of the object by a gap.</summary>
-    public const float RingWidth = 24f, RingCoreWidth = 12f, RingGap = 8f, RingRadius = 30f;
+    internal const float RingWidth = 24f, RingCoreWidth = 12f, RingGap = 8f, RingRadius = 30f;
     public static readonly Color RingDark = new(0.06f, 0.05f, 0.22f, 1f);
     public static readonly Color RingBright = new(1f, 0.86f, 0.05f, 1f);
 
@@ -30,7 +30,7 @@ public sealed class FocusNavigator
 
     private struct Stop
     {
-        public GameObject Obj;
+        internal GameObject Obj;
         public Vector2 At;
         public Vector2 Centre;
         public float Height;
