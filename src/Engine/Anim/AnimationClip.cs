@@ -5,7 +5,7 @@ namespace BrightSteps.Engine.Anim;
 public sealed class AnimationClip(string name, float length, bool loop, Action<GameObject, float> sample)
 {
     public string Name { get; } = name;
-    public float Length { get; } = length;
-    public bool Loop { get; } = loop;
+    internal float Length { get; } = length;
+    internal bool Loop { get; } = loop;
     public Action<GameObject, float> Sample { get; } = sample;
 }

@@ -13,7 +13,6 @@ public sealed class Animator : Behaviour
     public AnimatorController? controller;
 
     public void SetTrigger(string name) => _triggers.Add(name);
-    public void ResetTrigger(string name) => _triggers.Remove(name);
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     /// <summary>Takes a pending trigger: true once per SetTrigger.</summary>

@@ -56,7 +56,7 @@ public sealed class AssetCatalog
     }
 
     public bool Has(string name) => _entries.ContainsKey(name);
-    public AssetEntry? Entry(string name) => _entries.GetValueOrDefault(name);
+    internal AssetEntry? Entry(string name) => _entries.GetValueOrDefault(name);
     public string FullPath(AssetEntry e) => System.IO.Path.Combine(Root, e.File);
 
     public IEnumerable<string> Group(string group)

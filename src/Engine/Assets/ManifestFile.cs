@@ -3,9 +3,9 @@ namespace BrightSteps.Engine.Assets;
 /// <summary>The shape of assets/manifest.json.</summary>
 internal sealed class ManifestFile
 {
-    public List<ManifestLine?>? assets { get; set; }
+    internal List<ManifestLine?>? assets { get; set; }
 
-    public static ManifestFile From(JsonValue file)
+    internal static ManifestFile From(JsonValue file)
     {
         var o = file.AsObject()!;
         return new ManifestFile { assets = o["assets"]?.AsList(ManifestLine.From) };
@@ -15,15 +15,15 @@ internal sealed class ManifestFile
 internal sealed class ManifestLine
 {
     public string? name { get; set; }
-    public string? file { get; set; }
-    public string? kind { get; set; }
+    internal string? file { get; set; }
+    internal string? kind { get; set; }
     public int width { get; set; }
-    public int height { get; set; }
+    internal int height { get; set; }
     internal float duration { get; set; }
-    public string? role { get; set; }
+    internal string? role { get; set; }
     public string? group { get; set; }
 
-    public static ManifestLine? From(JsonValue line) => line.AsObject() is not { } o ? null : new ManifestLine
+    internal static ManifestLine? From(JsonValue line) => line.AsObject() is not { } o ? null : new ManifestLine
     {
         name = o["name"]?.AsText(),
         file = o["file"]?.AsText(),

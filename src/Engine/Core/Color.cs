@@ -6,7 +6,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static readonly Color white = new(1, 1, 1, 1);
     public static readonly Color black = new(0, 0, 0, 1);
     public static readonly Color clear = new(0, 0, 0, 0);
-    public static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1);
 
     public Color WithAlpha(float alpha) => new(r, g, b, alpha);
 

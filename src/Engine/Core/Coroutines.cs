@@ -5,7 +5,7 @@ namespace BrightSteps.Engine.Core;
 /// <summary>Wait in a timed routine: resumes on the first frame whose game time reaches the end of the wait.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    internal float Seconds { get; } = seconds;
 }
 
 /// <summary>The handle of a running timed routine.</summary>

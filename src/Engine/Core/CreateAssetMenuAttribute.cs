@@ -4,5 +4,5 @@ namespace BrightSteps.Engine.Core;
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = false)]
 public sealed class CreateAssetMenuAttribute(string menuName) : Attribute
 {
-    public string MenuName { get; } = menuName;
+    internal string MenuName { get; } = menuName;
 }

@@ -28,7 +28,7 @@ public sealed class InputState
     public bool Changed { get; private set; }
 
     /// <summary>Feeds the host's raw state for a new frame.</summary>
-    public void Feed(Vector2 pointer, bool pointerPressed, ReadOnlySpan<bool> keys)
+    internal void Feed(Vector2 pointer, bool pointerPressed, ReadOnlySpan<bool> keys)
     {
         var old = mousePosition;
         _pointerBefore = _pointerNow;

@@ -9,7 +9,7 @@ public sealed class InvokeScheduler
     {
         internal required Behaviour Owner;
         internal required string Method;
-        public required Action Call;
+        internal required Action Call;
         internal double NextAt;
         internal float Period;
         internal bool Cancelled;

@@ -92,7 +92,7 @@ public sealed class HeadlessHost
 
     // ---- pointer -------------------------------------------------------------------------------
 
-    public Vector2 Pointer => _pointer;
+    internal Vector2 Pointer => _pointer;
 
     public void MoveTo(Vector2 screen) => _pointer = screen;
 

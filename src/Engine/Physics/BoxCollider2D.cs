@@ -14,7 +14,7 @@ public sealed class BoxCollider2D : Behaviour
     protected internal override void Awake() => World.Physics.Register(this);
     protected internal override void OnDestroy() => World.Physics.Unregister(this);
 
-    public bool Contains(Vector2 p)
+    internal bool Contains(Vector2 p)
     {
         var s = gameObject.LossyScale;
         var c = gameObject.Position.XY() + new Vector2(offset.X * s.X, offset.Y * s.Y);
@@ -22,7 +22,7 @@ public sealed class BoxCollider2D : Behaviour
         return p.X >= c.X - hw && p.X <= c.X + hw && p.Y >= c.Y - hh && p.Y <= c.Y + hh;
     }
 
-    public float Area
+    internal float Area
     {
         get
         {

@@ -10,7 +10,7 @@ namespace BrightSteps.Engine.Rendering;
 /// </summary>
 public sealed class ScreenView
 {
-    public float WindowWidth { get; private set; } = Camera.CanvasWidth;
+    internal float WindowWidth { get; private set; } = Camera.CanvasWidth;
     public float WindowHeight { get; private set; } = Camera.CanvasHeight;
     /// <summary>Device pixels per canvas pixel.</summary>
     public float Scale { get; private set; } = 1f;

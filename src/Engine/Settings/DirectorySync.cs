@@ -11,7 +11,7 @@ internal static class DirectorySync
 {
     private static bool _unavailable;
 
-    public static void Flush(string directory)
+    internal static void Flush(string directory)
     {
         if (_unavailable || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return;
         try

@@ -30,7 +30,7 @@ namespace BrightSteps.Engine.Settings;
 public sealed class FileSettingsStore : ISettingsStore
 {
     /// <summary>Far beyond any real settings file; a bigger one is damage, not settings.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
+    internal const long MaxFileBytes = 1024 * 1024;
 
     private readonly string _path;
     private readonly GameLog? _log;

@@ -31,10 +31,10 @@ public sealed class FocusNavigator
     private struct Stop
     {
         internal GameObject Obj;
-        public Vector2 At;
+        internal Vector2 At;
         public Vector2 Centre;
         public float Height;
-        public int Row;
+        internal int Row;
     }
 
     private readonly World _world;
@@ -65,9 +65,6 @@ public sealed class FocusNavigator
     /// of the same colours, whether the focus ring is shown or not, so it is plain which piece goes next.
     /// </summary>
     public GameObject? Held { get; set; }
-
-    /// <summary>True while a key holds the ring's press down.</summary>
-    public bool Pressing => _pressing;
 
     /// <summary>The stops as of the last check, in ring order.</summary>
     public int StopCount => _count;

@@ -12,7 +12,7 @@ public sealed class PointerEventData
     public GameObject? pointerPress { get; internal set; }
     public GameObject? pointerCurrentRaycast { get; internal set; }
     /// <summary>True once a handler has taken the event: the handlers after it on the object do not see it.</summary>
-    public bool used { get; private set; }
+    internal bool used { get; private set; }
 
     public void Use() => used = true;
 
