@@ -91,7 +91,7 @@ public static class ModePanel
     public static void ReopenFrom(World w)
     {
         w.Prefs.SetInt(PrefsClass.ModePage, 2);
-        if (w.TryService<CameFrom>() is not { } came) w.Services[typeof(CameFrom)] = came = new CameFrom();
+        if (w.TryService<CameFrom>() is not { } came) w.SetService<CameFrom>(came = new CameFrom());
         came.Scene = w.Scenes.ActiveSceneName;
     }
 

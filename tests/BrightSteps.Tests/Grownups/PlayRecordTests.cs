@@ -96,7 +96,7 @@ public sealed class PlayRecordTests : IDisposable
         {
             Setup = w =>
             {
-                w.Services[typeof(PlayRecorder)] = recorder;
+                w.SetService<PlayRecorder>(recorder);
                 w.Prefs.SetInt("abc " + CoachKeys.Rung + "a", 5);
             },
         }, SceneNames.SmallLetters);
