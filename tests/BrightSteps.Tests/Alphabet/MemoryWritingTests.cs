@@ -40,7 +40,7 @@ public class MemoryWritingTests
         }, store: store, scene: scene);
         rig.Open(1);
         rig.Host.Run(0.5f);
-        Assert.Null(rig.Letter.gameObject.Find("Writing lines")); // rung 4 still traces
+        Assert.False(Shown(rig.Letter.gameObject.Find("Writing lines")!)); // rung 4 still traces
         rig.TraceLetter();
         Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 3f));
         Assert.Equal(5, rig.Pref(prefix + CoachKeys.Rung + glyph));
@@ -86,6 +86,10 @@ public class MemoryWritingTests
         rig.Host.Step();
         Assert.True(rig.Letter.AnimHand.ActiveSelf);
         Assert.True(Shown(Arrow(rig, 0)));
+        // drawn over the fading ink, not under it
+        var drawn = rig.Host.Draw().Items.ToArray();
+        int Index(Vector2[] path) => Array.FindIndex(drawn, d => ReferenceEquals(d.Path, path));
+        Assert.True(Index(Arrow(rig, 0).GetComponent<Image>()!.path) > Index(writer.FadingInk.path));
         rig.Host.Run(MemoryWriting.FadeSeconds / 2f);
         Assert.InRange(writer.FadingInk.color.a, 0.2f, 0.8f);
         rig.Host.Run(MemoryWriting.FadeSeconds);
@@ -143,5 +147,30 @@ public class MemoryWritingTests
         Assert.Equal(0, writer.InkOf(0).pathCount);
         Assert.False(rig.Stroke(0).missed);
         Assert.Equal(3, rig.Gui.CurrentAlhabetColor);
+    }
+
+    [Fact]
+    public void A_child_on_keys_writes_from_memory_by_holding_the_press_along_each_stroke()
+    {
+        var rig = new AlphabetRig(p => p.SetInt("abc " + CoachKeys.Rung + "a", 5), scene: SceneNames.SmallLetters);
+        var child = new BrightSteps.Tests.Access.KeyChild(rig.Host, scan: false);
+        child.Press(rig.Tile(1));
+        rig.Host.Run(0.5f);
+        var writer = Writer(rig);
+        for (int k = 0; k < rig.Letter.fillOrders.Count; k++)
+        {
+            var stroke = rig.Stroke(k);
+            float seconds = LetterShape.Length(rig.Points(k)) / FillImageScript.KeyPace;
+            // let go halfway: the stroke was lifted, and it starts again from its first point
+            if (k == 0)
+            {
+                child.Hold(rig.Letter.fillOrders[k].startCol.gameObject, () => false, maxSeconds: seconds / 2f);
+                Assert.Equal(StrokeVerdict.Lifted, writer.lastVerdict);
+            }
+            child.Hold(rig.Letter.fillOrders[k].startCol.gameObject, () => false, maxSeconds: seconds + 0.3f);
+            Assert.Equal(StrokeVerdict.Right, writer.lastVerdict);
+            Assert.True(stroke.isImageFill);
+        }
+        Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 3f));
     }
 }

@@ -6,8 +6,10 @@ namespace BrightSteps.Game;
 /// Turns a letter's data into the letter template the level page places on the play screen:
 /// <code>
 /// Letter X (AlphabetHandler, ActiveStrokeView, MemoryWriting switched off)
+///   Writing lines    empty and inactive until the letter is written from memory
 ///   Track            grey lane of the whole letter (rims, then lanes)
 ///   Strokes/Part k   the stroke's fill image with its FillImageScript
+///   Ink              the strokes written from memory (empty and inactive until then)
 ///   Hint line        dashed line on the first stroke (DragIndicatorScript)
 ///   Cues/Cue k       start dot with the stroke's number, and a direction arrow
 ///   Colliders        per stroke: Start k ("StartDrag"), End k ("EndDrag") holding Body k ("Player",
@@ -46,6 +48,9 @@ public static class LetterTemplate
         var letter = root.AddComponent<AlphabetHandler>();
         letter.Hand_Prefab = fingerHand;
 
+        // filled in only when the letter is written from memory (MemoryWriting): the lines lie under
+        // everything, the ink over the strokes and under the hand and arrow that show after a slip
+        Child(w, "Writing lines", root, Vector2.Zero).SetActive(false);
         var rings = Lists.Map(shape.Strokes, LetterShape.IsRing);
         var drawn = Lists.Map(strokes, (s, k) => rings[k] ? RingCurve.Between(s, 0, s.Length) : s);
         var track = Child(w, "Track", root, Vector2.Zero);
@@ -73,6 +78,8 @@ public static class LetterTemplate
             seams[k] = PathImage(w, "Seam " + k, parts, RingCurve.Between(strokes[k], strokes[k].Length - 1, 1), look.FillWidth, Color.white);
             seams[k]!.fillAmount = 0f;
         }
+
+        Child(w, "Ink", root, Vector2.Zero).SetActive(false);
 
         DragIndicatorScript? hint = strokes.Length > 0 ? HintLine(w, root, strokes[0], look) : null;
 

@@ -82,13 +82,11 @@ public sealed class MemoryWriting : Behaviour
         _bottom = Y(MathF.Min(0f, set.Bottom)) - Margin;
         WritingLines(set);
 
-        var inks = World.CreateObject("Ink", root);
+        var inks = root.Find("Ink") ?? World.CreateObject("Ink", root);
+        inks.SetActive(true);
         _ink = new Image[strokes.Count];
         for (int k = 0; k < _ink.Length; k++) _ink[k] = InkLine(inks, "Ink " + k);
         _fading = InkLine(inks, "Fading ink");
-        // the hand and the arrow shown after a slip lie over the ink
-        if (root.Find("Cues") is { } cues) cues.SetParent(root, worldPositionStays: true);
-        letter.AnimHand.SetParent(root, worldPositionStays: true);
         enabled = true;
     }
 
@@ -97,7 +95,8 @@ public sealed class MemoryWriting : Behaviour
 
     private void WritingLines(LetterSet set)
     {
-        var lines = World.CreateObject("Writing lines", gameObject);
+        var lines = gameObject.Find("Writing lines") ?? World.CreateObject("Writing lines", gameObject);
+        lines.SetActive(true);
         void Solid(string name, float y, float width, Color color) =>
             LetterTemplate.PathImage(World, name, lines, [new(-HalfSpan, Y(y)), new(HalfSpan, Y(y))], width, color);
         Solid("Top line", set.Top, 5f, look.WritingLine);
