@@ -24,9 +24,23 @@ public static class GrownupsScene
         GrownupsUi.Text(w, "Heading", null, "Grown-ups' corner", 560, 175, 700, 110, 64);
         if (profiles != null)
         {
-            Ui.Image(w, "ChildPicture", null, ChildProfiles.PictureName(profiles.Picture(child)), 1780, 175, 120, 120);
-            string name = profiles.Name(child);
-            GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + child, 1420, 175, 500, 100, 48, anchor: TextAnchor.MiddleRight);
+            // Letters, This week and Print show any child's progress: with brothers and sisters her picture
+            // turns to the next child's. Settings and Children always belong to the child who plays now.
+            bool anyChild = tab.Page is 0 or 1 or 4;
+            int shown = anyChild ? child : profiles.Current;
+            string picture = ChildProfiles.PictureName(profiles.Picture(shown));
+            string name = profiles.Name(shown);
+            if (anyChild && profiles.Count > 1)
+            {
+                Ui.Button(w, "ChildPicture", null, picture, 1780, 175, 120, () => ShowNext(w, shown));
+                GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + shown, 1420, 160, 500, 80, 48, anchor: TextAnchor.MiddleRight);
+                GrownupsUi.Text(w, "ChildHint", null, "tap the picture for another child", 1420, 222, 560, 40, 26, GrownupsUi.Soft, TextAnchor.MiddleRight);
+            }
+            else
+            {
+                Ui.Image(w, "ChildPicture", null, picture, 1780, 175, 120, 120);
+                GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + shown, 1420, 175, 500, 100, 48, anchor: TextAnchor.MiddleRight);
+            }
         }
 
         var pages = new GameObject[Pages.Length];
@@ -51,6 +65,15 @@ public static class GrownupsScene
 
     private static PlayHistory ReadHistory(World w, int child) =>
         PlayRecorder.Of(w)?.Database.Read(child) ?? new PlayHistory();
+
+    /// <summary>Shows the progress of the child after <paramref name="shown"/>, in the order they were added, round again after the last.</summary>
+    public static void ShowNext(World w, int shown)
+    {
+        var children = w.Service<ChildProfiles>().Children;
+        int at = children.IndexOf(shown);
+        w.Service<GrownupsTab>().Child = children[(at + 1) % children.Count];
+        w.Scenes.LoadScene(SceneNames.Grownups);
+    }
 
     public static void Open(World w, int page)
     {

@@ -36,9 +36,11 @@ public sealed class GrownupsPagesTests : IDisposable
         Assert.Equal((status, stars), (judged.Status, judged.Stars));
     }
 
-    private (HeadlessHost Host, ChildProfiles Profiles, PlayRecorder Recorder) Corner(Action<PlayRecorder, Func<long, long>>? plays = null)
+    private (HeadlessHost Host, ChildProfiles Profiles, PlayRecorder Recorder) Corner(Action<PlayRecorder, Func<long, long>>? plays = null,
+        Action<ChildProfiles>? children = null)
     {
         var profiles = ChildProfiles.InMemory(new MemorySettingsStore());
+        children?.Invoke(profiles);
         long clock = 0;
         var db = new PlayDatabase(Path.Combine(_dir, PlayDatabase.FileName));
         var recorder = new PlayRecorder(db, () => profiles.Current, () => clock);
@@ -156,6 +158,47 @@ public sealed class GrownupsPagesTests : IDisposable
         host.Click("Yes");
         host.Step(2);
         Assert.Equal([1], profiles.Children);
+        recorder.Dispose();
+    }
+
+    [Fact]
+    public void With_two_children_the_picture_turns_the_progress_pages_to_the_other_child_but_settings_stay_the_players()
+    {
+        ChildProfiles? kids = null;
+        var (host, profiles, recorder) = Corner((r, at) =>
+        {
+            for (int i = 0; i < 3; i++) { at(1000 + i); r.RecordLetter("ABC", "A", 8, 3, 1); }
+            kids!.SwitchTo(2);
+            for (int i = 0; i < 3; i++) { at(2000 + i); r.RecordLetter("ABC", "B", 8, 3, 1); }
+            kids.SwitchTo(1);
+        }, p => { kids = p; p.Add(2, "Mia"); });
+        string first = Label(host, "ChildName");
+        Assert.Equal((ProgressPage.CanDo, ProgressPage.NotYet), (Cell(host, "ABC A"), Cell(host, "ABC B")));
+
+        host.Click("ChildPicture");
+        host.Step(2);
+        Assert.Equal("Mia", Label(host, "ChildName"));
+        Assert.Equal((ProgressPage.NotYet, ProgressPage.CanDo), (Cell(host, "ABC A"), Cell(host, "ABC B")));
+        Assert.Equal(1, profiles.Current); // looking is not switching who plays
+
+        OpenPage(host, "Settings");
+        Assert.Equal(first, Label(host, "ChildName"));
+        Assert.Null(host.Find("ChildPicture")!.GetComponent<Button>());
+
+        OpenPage(host, "Letters");
+        Assert.Equal("Mia", Label(host, "ChildName"));
+        host.Click("ChildPicture");
+        host.Step(2);
+        Assert.Equal(first, Label(host, "ChildName"));
+        recorder.Dispose();
+    }
+
+    [Fact]
+    public void With_one_child_her_picture_is_only_a_picture()
+    {
+        var (host, _, recorder) = Corner();
+        Assert.Null(host.Find("ChildPicture")!.GetComponent<Button>());
+        Assert.Null(host.Find("ChildHint"));
         recorder.Dispose();
     }
 }
