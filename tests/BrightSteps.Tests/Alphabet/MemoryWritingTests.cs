@@ -47,8 +47,10 @@ public class MemoryWritingTests
 
         var again = new AlphabetRig(store: store, scene: scene);
         again.Open(1);
-        again.Host.Run(0.5f);
         var root = again.Letter.gameObject;
+        // already so on the frame that first draws the letter
+        Assert.False(Shown(root.Find("Track")!) || again.Letter.AnimHand.ActiveSelf);
+        again.Host.Run(0.5f);
         Assert.True(Writer(again).enabled);
         Assert.True(Shown(root.Find("Writing lines")!));
         Assert.False(Shown(root.Find("Track")!));

@@ -85,6 +85,7 @@ public sealed class LevelManager : Behaviour
         coach.letter = gamePlayHandler.alphabetHandler;
         coach.set = gamePlayHandler.letterSet;
         coach.glyph = value <= gamePlayHandler.letterSet.Count ? gamePlayHandler.letterSet.Names[value - 1].ToString() : "#" + value;
+        coach.Prepare();
         previousb.interactable = value != 1;
         nextb.interactable = value != levelList.Count;
         gamePlayHandler.StartGamePlay(value);

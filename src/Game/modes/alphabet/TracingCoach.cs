@@ -23,8 +23,18 @@ public sealed class TracingCoach : Behaviour
     /// <summary>Lanes and rims at their own colours, kept to fade them on the faint rung and back.</summary>
     private Image[] _outline = [];
 
-    protected override void Start()
+    private bool _prepared;
+
+    protected override void Start() => Prepare();
+
+    /// <summary>
+    /// Reads the rung and takes away what it does not show. The level page calls it as it places the letter,
+    /// so the frame that draws the letter first already draws it as the rung shows it.
+    /// </summary>
+    public void Prepare()
     {
+        if (_prepared) return;
+        _prepared = true;
         rung = CoachKeys.On(PlayerPrefs, set) ? CoachKeys.Read(PlayerPrefs, set, glyph).Normal().Rung : 0;
         _track = gameObject.Find("Track");
         _cues = gameObject.Find("Cues");
@@ -42,6 +52,7 @@ public sealed class TracingCoach : Behaviour
             _outline = [.. lanes];
             foreach (var img in _outline) img.color = img.color with { a = img.color.a * FaintAlpha };
         }
+        if (rung > 0) ShowGuides();
     }
 
     /// <summary>How much of the outline's colour the faint rung keeps.</summary>
@@ -50,6 +61,19 @@ public sealed class TracingCoach : Behaviour
     protected override void LateUpdate()
     {
         if (rung == 0) return;
+        ShowGuides();
+        var strokes = letter.fillOrders;
+        if (letter.isGameWin && !_recorded)
+        {
+            _recorded = true;
+            bool clean = true;
+            for (int k = 0; k < strokes.Count; k++) clean &= !strokes[k].fillImageScript.missed;
+            CoachKeys.Write(PlayerPrefs, set, glyph, CoachKeys.Read(PlayerPrefs, set, glyph).After(clean));
+        }
+    }
+
+    private void ShowGuides()
+    {
         var strokes = letter.fillOrders;
         var guides = CoachStep.GuidesOn(Math.Min(rung, PlayedTop));
         if (_memory != null)
@@ -85,13 +109,6 @@ public sealed class TracingCoach : Behaviour
                     if (part.ActiveSelf != show) part.SetActive(show);
                 }
             }
-        }
-        if (letter.isGameWin && !_recorded)
-        {
-            _recorded = true;
-            bool clean = true;
-            for (int k = 0; k < strokes.Count; k++) clean &= !strokes[k].fillImageScript.missed;
-            CoachKeys.Write(PlayerPrefs, set, glyph, CoachKeys.Read(PlayerPrefs, set, glyph).After(clean));
         }
     }
 
