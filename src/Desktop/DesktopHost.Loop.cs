@@ -139,6 +139,12 @@ public sealed partial class DesktopHost
             _policy.WindowResized();
         }
         _f11Before = f11;
+        if (_secondStart?.TakeKnock() == true)
+        {
+            if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+            Raylib.SetWindowFocused();
+            _world.Log.Info("Started again on this data folder: the window is brought forward");
+        }
     }
 
     private bool NeedsPresent(DrawList list, int frame) =>

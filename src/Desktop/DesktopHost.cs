@@ -61,6 +61,7 @@ public sealed partial class DesktopHost
     }
 
     private DataFolderLock? _folderLock;
+    private SecondStart? _secondStart;
 
     private IReadOnlyList<LogEntry> _startNotes = [];
 
@@ -75,7 +76,13 @@ public sealed partial class DesktopHost
             _log = new HostLog(Path.Combine(dataDir, DataFolder.LogFileName), _stdout);
             foreach (var note in _startNotes) _log.Write(note);
             // a data folder deleted while the game runs comes back with the log: so must its lock
-            if (_folderLock != null) _log.Reopened = _folderLock.TakeAgainIfGone;
+            if (_folderLock != null)
+            {
+                _log.Reopened = _folderLock.TakeAgainIfGone;
+                // only the game that holds the folder answers a second start on it
+                _secondStart = new SecondStart(dataDir);
+                _secondStart.Listen(text => _log.Write(new LogEntry(LogLevel.Error, text)));
+            }
             _logSeen = _log.SeenCount;
             _keyMap = BuildKeyMap();
             _keys = new bool[_keyMap.Length];
@@ -108,6 +115,7 @@ public sealed partial class DesktopHost
         finally
         {
             try { setup.Wait(); } catch (AggregateException) { } // already reported above
+            _secondStart?.Dispose();
             _log?.Dispose();
         }
     }

@@ -51,7 +51,9 @@ string dataDir = DataFolder.ResolveForThisMachine(options.DataDir);
 switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem, out var lockNote))
 {
     case DataFolderLock.Outcome.HeldByAnother:
-        StandardStreams.Out.WriteLine($"Bright Steps is already open: {lockProblem}. Nothing was started or changed.");
+        bool forward = SecondStart.Knock(dataDir);
+        StandardStreams.Out.WriteLine($"Bright Steps is already open: {lockProblem}. Nothing was started or changed."
+            + (forward ? " Its window was brought forward." : ""));
         return 0;
     case DataFolderLock.Outcome.Unavailable:
         notes.Add(new LogEntry(LogLevel.Error, $"Playing without the data folder's lock: {lockProblem}. A second game started on this folder could overwrite this one's progress"));
