@@ -130,6 +130,35 @@ public class MemoryWritingTests
     }
 
     [Fact]
+    public void Written_from_memory_the_stars_count_strokes_right_first_time_not_the_seconds_taken()
+    {
+        var rig = new AlphabetRig(p =>
+        {
+            p.SetInt(ChildOptions.CoachCapitals, 1);
+            p.SetInt(CoachKeys.Rung + "A", 5);
+        });
+        rig.Open(1);
+        // far past the time for any time star: thinking how the letter goes takes a while
+        rig.Host.Run(LetterStars.TwoStarsBefore + 5f);
+        Assert.True(rig.Gui.Star1.ActiveSelf && rig.Gui.Star2.ActiveSelf);
+        for (int k = 0; k < rig.Letter.fillOrders.Count; k++) Write(rig, rig.Points(k));
+        Assert.True(rig.Host.RunUntil(() => rig.WinPanel.ActiveSelf, 3f));
+        Assert.Equal(3, rig.Gui.StarCount);
+
+        // the same wait on the faint outline (rung 4) still counts the seconds, as tracing always has
+        var traced = new AlphabetRig(p =>
+        {
+            p.SetInt(ChildOptions.CoachCapitals, 1);
+            p.SetInt(CoachKeys.Rung + "A", 4);
+        });
+        traced.Open(1);
+        traced.Host.Run(LetterStars.TwoStarsBefore + 5f);
+        traced.TraceLetter();
+        Assert.True(traced.Host.RunUntil(() => traced.WinPanel.ActiveSelf, 3f));
+        Assert.Equal(1, traced.Gui.StarCount);
+    }
+
+    [Fact]
     public void A_press_on_a_pencil_or_beside_the_lines_writes_nothing_and_costs_nothing()
     {
         var rig = new AlphabetRig(p => p.SetInt("abc " + CoachKeys.Rung + "a", 5), scene: SceneNames.SmallLetters);

@@ -87,7 +87,7 @@ public sealed class AlphabetGUIHandler : Behaviour
                 _shownHalf = half;
                 TimerText.text = WholeNumbers.Text((half + 1) / 2);
             }
-            if (PlayerPrefs.GetInt(ChildOptions.NeatStars) == 1)
+            if (alphabetHandler.RatesNeat)
             {
                 // neat stars: the play screen's stars go with strokes gone wrong, not with the seconds
                 var strokes = alphabetHandler.fillOrders;

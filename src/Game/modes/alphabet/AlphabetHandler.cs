@@ -19,6 +19,14 @@ public sealed class AlphabetHandler : Behaviour
     public GameObject ParticleSystemDemo;
     public List<FillOrder> fillOrders = new();
     public bool isGameWin;
+    /// <summary>
+    /// Set by the tracing coach on its top rung. Writing from memory is slow by nature (and a slip replays that
+    /// stroke's guide), so its stars count the strokes right at the first try, never the seconds.
+    /// </summary>
+    public bool fromMemory;
+
+    /// <summary>Whether this play's stars go with the strokes gone wrong instead of the seconds.</summary>
+    public bool RatesNeat => fromMemory || PlayerPrefs.GetInt(ChildOptions.NeatStars) == 1;
 
     protected override void Start()
     {
@@ -84,7 +92,7 @@ public sealed class AlphabetHandler : Behaviour
         alphabetGUIHandler.soundManager.SoundPlay(alphabetGUIHandler.soundManager.Clapping);
         Debug.Log("Alphabet Part Counter : " + partCounter + "   List Size : " + fillOrders.Count);
         float t = alphabetGUIHandler.counter;
-        var (stars, label) = PlayerPrefs.GetInt(ChildOptions.NeatStars) == 1
+        var (stars, label) = RatesNeat
             ? LetterStars.RateNeat(fillOrders.Count, LetterStars.RightFirstTry(fillOrders))
             : LetterStars.Rate(t);
         alphabetGUIHandler.StarCount = stars;

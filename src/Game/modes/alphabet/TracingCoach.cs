@@ -43,6 +43,7 @@ public sealed class TracingCoach : Behaviour
         {
             _memory = memory;
             memory.Take();
+            if (letter != null) letter.fromMemory = true;
         }
         else if (rung >= 4 && _track != null)
         {
