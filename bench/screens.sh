@@ -4,7 +4,7 @@
 # allocates per frame on each screen in the window.
 #
 # Usage: bench/screens.sh [-d DISPLAY] [-n ROUNDS] [-s SETTLE] [-i IDLE] [-b BUILD] [-S SHARED_BENCH] [SCREEN ...]
-#   SCREEN: level smallpage letter small digit trace counting puzzle shadow memory colour (default: all); each is a script in
+#   SCREEN: level smallpage letter small digit trace counting puzzle shadow memory memoryflip colour colourplay (default: all); each is a script in
 #   bench/screens/ that walks from the home menu to that screen and stays (trace ends its script on the
 #   open letter, so the bench's mouse drag does the tracing).
 #   -d  display number for the private Xvfb (default 86)   -n rounds (default 3)
@@ -23,7 +23,7 @@ while getopts "d:n:s:i:b:S:h" o; do
     *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
 done
 shift $((OPTIND - 1))
-SCREENS=${*:-level smallpage letter small digit trace counting puzzle shadow memory colour}
+SCREENS=${*:-level smallpage letter small digit trace counting puzzle shadow memory memoryflip colour colourplay}
 if [ -z "$SHARED" ]; then
   for c in "$ROOT/../shared/bench" "$ROOT/../../shared/bench" /work/shared/bench; do
     [ -x "$c/startup-bench2.sh" ] && { SHARED=$c; break; }
@@ -43,11 +43,15 @@ if [ "$BUILD" != ordinary ]; then
   mkdir -p "$T/shipped" && tar -C "$T/shipped" -xzf "$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz)"
   S=$(echo "$T"/shipped/bright-steps-*-linux-x64/bright-steps)
   BUILDS=$([ "$BUILD" = both ] && echo "ordinary shipped" || echo shipped)
+  # the shipped build's yardstick: the same bare window compiled ahead of time
+  dotnet publish "$T/sb/floor" -c Release -r linux-x64 -p:PublishAot=true -p:InvariantGlobalization=true \
+    -o "$T/floor-aot" >"$T/build-floor-aot.log" 2>&1 || { cat "$T/build-floor-aot.log"; exit 1; }
 fi
 exe() { [ "$1" = shipped ] && echo "$S" || echo "$G"; }
 label() { [ "$2" = shipped ] && [ "$BUILD" = both ] && echo "$1@shipped" || echo "$1"; }
 
 printf 'floor\t^raylib-floor$\t-\t%s\n' "$T/sb/floor/bin/Release/net10.0/floor" >"$T/progs"
+[ "$BUILD" != ordinary ] && printf 'floor@aot\t^raylib-floor$\t-\t%s\n' "$T/floor-aot/floor" >>"$T/progs"
 for s in $SCREENS; do
   flags=-; [ "$s" = trace ] && flags=drag
   for b in $BUILDS; do
