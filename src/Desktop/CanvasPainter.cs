@@ -45,6 +45,16 @@ public sealed class CanvasPainter : IDisposable
     /// <summary>Window pixels drawn again for the last painted frame (the frame picture's copy aside).</summary>
     public long Redrawn { get; private set; }
 
+    /// <summary>Window pixels the last painted frame's commands covered, layers over each other counted each time (with <see cref="CountFill"/>).</summary>
+    public long Filled => _commands.Filled;
+
+    /// <summary>Whether <see cref="Filled"/> is counted (the benchmarks' frametime probe).</summary>
+    public bool CountFill
+    {
+        get => _commands.CountFill;
+        set => _commands.CountFill = value;
+    }
+
     /// <summary>Whether every partly redrawn frame is checked against drawing it whole (slow; for checks).</summary>
     public bool VerifyEveryFrame { get; set; }
 
@@ -70,6 +80,7 @@ public sealed class CanvasPainter : IDisposable
 
         presenter.BeginFrame(_target, w, h);
         _drawnWhole = whole;
+        _commands.ResetFilled();
         if (whole)
         {
             _target.Clip = new PixelRect(0, 0, w, h);

@@ -46,6 +46,17 @@ public sealed unsafe partial class CommandPainter : IDisposable
     public enum Pass { Plain, Record, Cull }
 
     /// <summary>
+    /// Window pixels the commands of the frames drawn since the last <see cref="ResetFilled"/> covered inside
+    /// their clip, each layer counted again (what the renderer fills, blending included); only counted with
+    /// <see cref="CountFill"/>, for the benchmarks.
+    /// </summary>
+    public long Filled { get; private set; }
+
+    public bool CountFill { get; set; }
+
+    public void ResetFilled() => Filled = 0;
+
+    /// <summary>
     /// Draws the commands in order, clipped to the target's clip; recording where each lands in
     /// <paramref name="places"/>, or leaving out those that land wholly outside the clip (their places are
     /// known this frame).
@@ -65,6 +76,7 @@ public sealed unsafe partial class CommandPainter : IDisposable
             }
             if (pass == Pass.Record) places!.Bounds(i) = Measure(in d);
             else if (pass == Pass.Cull && !places!.Bounds(i).Touches(_target.Clip)) continue;
+            if (CountFill && places != null) Filled += places.Bounds(i).Intersect(_target.Clip).Area;
             Draw(in d);
         }
         PaintTarget.EndClip();

@@ -59,6 +59,7 @@ public sealed partial class DesktopHost
             {
                 box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ChoosePresenting();
+                _painter.CountFill = _script?.Timing ?? false;
                 Raylib.BeginDrawing();
                 _painter.Paint(list!, in box, frame);
                 if (_painter.VerifyDiffers > 0)
@@ -78,7 +79,7 @@ public sealed partial class DesktopHost
             _housekeeping.Tick(frame);
 
             double spent = (Stopwatch.GetTimestamp() - frameStart) / freq;
-            _script?.FrameSpent(spent);
+            _script?.FrameSpent(spent, present, present ? _painter.Redrawn : 0, present ? _painter.Filled : 0);
             if (spent < period - 0.001) Thread.Sleep(TimeSpan.FromSeconds(period - spent));
             if (!present) Raylib.PollInputEvents();
         }

@@ -249,10 +249,11 @@ public sealed class InputScript
                         if (_frameTimes.Length < (int)c.Seconds) _frameTimes = new double[(int)c.Seconds];
                         _frameTimeCount = 0;
                         _timingFrames = (int)c.Seconds;
+                        (_paintedFrames, _redrawnPixels, _filledPixels) = (0, 0, 0);
                     }
                     if (_frameTimeCount < (int)c.Seconds) return;
                     _timingFrames = 0;
-                    Report = FrameTimeReport(_frameTimes.AsSpan(0, _frameTimeCount));
+                    Report = FrameTimeReport(_frameTimes.AsSpan(0, _frameTimeCount)) + "; " + RedrawReport(_frameTimeCount, WindowSize);
                     break;
                 case ScriptCommandKind.Quit:
                     QuitRequested = true;
@@ -275,9 +276,31 @@ public sealed class InputScript
     /// The host's own work on the frame just finished (stepping the game, building the draw list, painting
     /// and presenting, without the wait for the next frame), in seconds; a frametime command collects it.
     /// </summary>
-    public void FrameSpent(double seconds)
+    public void FrameSpent(double seconds, bool painted, long redrawn, long filled)
     {
-        if (_frameTimeCount < _timingFrames) _frameTimes[_frameTimeCount++] = seconds * 1000.0;
+        if (_frameTimeCount >= _timingFrames) return;
+        _frameTimes[_frameTimeCount++] = seconds * 1000.0;
+        if (!painted) return;
+        _paintedFrames++;
+        _redrawnPixels += redrawn;
+        _filledPixels += filled;
+    }
+
+    /// <summary>Whether a frametime command is collecting (the host then counts the pixels it fills).</summary>
+    public bool Timing => _frameTimeCount < _timingFrames;
+
+    private int _paintedFrames;
+    private long _redrawnPixels, _filledPixels;
+
+    /// <summary>
+    /// Where the pixels of the timed frames went: how many frames were painted, and the window pixels drawn
+    /// again and filled (each layer inside the redrawn parts counted again) a frame, over all timed frames.
+    /// </summary>
+    private string RedrawReport(int frames, (int W, int H) window)
+    {
+        double area = Math.Max(1L, (long)window.W * window.H), per = Math.Max(1, frames);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{_paintedFrames} of them painted, {_redrawnPixels / per:F0} pixels a frame ({100.0 * _redrawnPixels / per / area:F1} % of the window), {_filledPixels / per:F0} filled by the layers ({_filledPixels / per / area:F2} windows a frame)");
     }
 
     private static string FrameTimeReport(Span<double> ms)

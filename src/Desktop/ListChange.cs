@@ -10,9 +10,9 @@ namespace BrightSteps.Desktop;
 /// </summary>
 public sealed class ListChange
 {
-    private DrawCommand[] _last = new DrawCommand[256];
+    private DrawCommand[] _last = new DrawCommand[256], _previous = new DrawCommand[256];
     private long[] _lastPaths = new long[256];
-    private int _lastCount = -1;
+    private int _lastCount = -1, _previousCount;
     private long[] _paths = new long[256];
     private int[] _match = new int[256];
     private bool[] _oldMatched = new bool[256];
@@ -29,10 +29,15 @@ public sealed class ListChange
     /// <summary>After <see cref="Next"/>: whether an old command has a match in the new list.</summary>
     public bool OldMatched(int j) => _oldMatched[j];
 
+    /// <summary>After <see cref="Next"/>: old command <paramref name="j"/>, the last frame's.</summary>
+    public ref readonly DrawCommand Old(int j) => ref _previous[j];
+
     public void Reset()
     {
         if (_lastCount > 0) Array.Clear(_last, 0, _lastCount);
+        Array.Clear(_previous, 0, _previousCount);
         _lastCount = -1;
+        _previousCount = 0;
     }
 
     /// <summary>
@@ -78,10 +83,14 @@ public sealed class ListChange
             }
         }
 
+        // the last frame's commands stay readable until the next frame; references past the end would
+        // keep old pictures and paths alive
+        (_last, _previous) = (_previous, _last);
+        int stale = _previousCount; // what the buffer written now held, two frames ago
         items.CopyTo(_last);
+        if (stale > n) Array.Clear(_last, n, stale - n);
+        _previousCount = m;
         Array.Copy(_paths, _lastPaths, n);
-        // references past the end would keep old pictures and paths alive
-        if (m > n) Array.Clear(_last, n, m - n);
         _lastCount = n;
         return matched;
     }
@@ -91,6 +100,7 @@ public sealed class ListChange
         if (_last.Length >= n) return;
         int size = Math.Max(n, _last.Length * 2);
         Array.Resize(ref _last, size);
+        Array.Resize(ref _previous, size);
         Array.Resize(ref _lastPaths, size);
         _paths = new long[size];
         _match = new int[size];

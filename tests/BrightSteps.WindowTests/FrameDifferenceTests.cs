@@ -46,6 +46,38 @@ public class FrameDifferenceTests
         Assert.Equal([new PixelRect(130, 80, 190, 120)], Dirty(f));
     }
 
+    /// <summary>A bar picture 400 wide at window x 100–500, filled from the left to <paramref name="amount"/>; measured as the painter cuts it.</summary>
+    private static DrawCommand Bar(float amount, float y = 300f) =>
+        new() { Kind = DrawKind.Picture, Centre = new Vector2(300, y), Size = new Vector2(400, 40), Color = new BrightSteps.Engine.Core.Color(1, 1, 1, 1),
+            ImageType = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = amount };
+
+    private static PixelRect BarPlace(in DrawCommand d) =>
+        d.ImageType == ImageType.Filled ? new(100, (int)d.Centre.Y - 20, 100 + (int)(400 * d.FillAmount), (int)d.Centre.Y + 20) : Place(in d);
+
+    [Fact]
+    public void A_bar_that_only_fills_or_empties_redraws_the_strip_its_edge_swept_and_one_that_moves_redraws_whole()
+    {
+        var f = new FrameDifference();
+        bool Take(params DrawCommand[] items)
+        {
+            bool whole = f.Next(items, W, H, Box, false, BarPlace);
+            if (whole) for (int i = 0; i < items.Length; i++) f.Bounds(i) = BarPlace(in items[i]);
+            return whole;
+        }
+        Take(Square(700), Bar(0.5f));
+        Assert.False(Take(Square(700), Bar(0.45f)));
+        // the edge went from x 300 to 280; a few pixels behind it for filtering
+        Assert.Equal([new PixelRect(273, 280, 300, 320)], Dirty(f));
+        Assert.False(Take(Square(700), Bar(0.5f)));
+        Assert.Equal([new PixelRect(273, 280, 300, 320)], Dirty(f));
+        // moved as well: old and new places whole
+        Assert.False(Take(Square(700), Bar(0.4f, 400f)));
+        Assert.Equal([new PixelRect(100, 280, 300, 320), new PixelRect(100, 380, 260, 420)], Dirty(f).OrderBy(r => r.Y0));
+        // another colour: the whole bar
+        Assert.False(Take(Square(700), Bar(0.4f, 400f) with { Color = new BrightSteps.Engine.Core.Color(1, 0, 0, 1) }));
+        Assert.Equal([new PixelRect(100, 380, 260, 420)], Dirty(f));
+    }
+
     public static TheoryData<string> WholeCases => ["forced", "reset", "size", "letterbox", "most of the window"];
 
     [Theory]

@@ -51,15 +51,18 @@ public class InputScriptTests
     public void Frametime_reports_the_hosts_work_over_the_frames_asked_for()
     {
         var s = InputScript.Parse("frametime 4\nquit");
+        s.WindowSize = (100, 50);
         string? report = null;
         double[] spent = [0.004, 0.001, 0.002, 0.003, 0.009];  // the fifth comes after the report
         for (int f = 0; f < spent.Length && report == null; f++)
         {
             s.Tick(f / 60.0, _ => 0);
             report = s.Report;
-            s.FrameSpent(spent[f]);
+            // every other frame painted, 1000 pixels drawn again and 2500 filled by its layers
+            s.FrameSpent(spent[f], f % 2 == 0, 1000, 2500);
         }
-        Assert.Equal("Frame time over 4 frames: median 3.00 ms, 90th percentile 4.00 ms, 99th percentile 4.00 ms, worst 4.00 ms, 0 over 4 ms", report);
+        Assert.Equal("Frame time over 4 frames: median 3.00 ms, 90th percentile 4.00 ms, 99th percentile 4.00 ms, worst 4.00 ms, 0 over 4 ms; "
+            + "2 of them painted, 500 pixels a frame (10.0 % of the window), 1250 filled by the layers (0.25 windows a frame)", report);
     }
 
     [Fact]

@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace BrightSteps.Desktop;
+
+/// <summary>
+/// Settings for Mesa's software renderer, made before the window opens (the renderer reads them once).
+/// It wakes one rasteriser thread a core for every frame it draws; a frame drawn in part fills a few
+/// thousand pixels, and waking and parking fifteen threads for that cost more than the filling (the
+/// moving screens spent half their processor in the threads' wake-ups and barriers). Three threads still
+/// draw a whole 1280 × 720 frame well inside a 60 Hz frame. A value the player's environment sets is
+/// left alone; other renderers do not read it.
+/// </summary>
+public static class SoftwareRenderer
+{
+    public const string ThreadsVariable = "LP_NUM_THREADS";
+    public const int Threads = 3;
+
+    /// <summary>The rasteriser threads to ask for on a machine of <paramref name="cores"/> cores.</summary>
+    public static int ThreadsFor(int cores) => Math.Clamp(cores, 1, Threads);
+
+    public static void Configure()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) != null) return;
+        try
+        {
+            // the C library's environment: the renderer reads it there, not the runtime's copy
+            SetEnv(ThreadsVariable, ThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // another C library: the renderer keeps its own choice
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+}
