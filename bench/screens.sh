@@ -13,12 +13,13 @@
 #   -b  ordinary (default: dotnet build -c Release), shipped (the Linux package of tools/package.sh,
 #       Native AOT, what a family installs) or both (each screen twice in the same run, "NAME@shipped")
 #   -S  the shared bench folder (default: ../shared/bench beside the repository)
+#   -t  a Linux package already made by tools/package.sh linux-x64 (skips making it; CI passes its own)
 # The shared folder is read-only in CI: it is copied to a temporary folder and the floor built there.
 set -eu
 ROOT=$(cd "$(dirname "$0")/.." && pwd)
-DISP=86; ROUNDS=3; SETTLE=12; IDLE=8; SHARED=""; BUILD=ordinary
-while getopts "d:n:s:i:b:S:h" o; do
-  case $o in d) DISP=$OPTARG ;; n) ROUNDS=$OPTARG ;; s) SETTLE=$OPTARG ;; i) IDLE=$OPTARG ;; S) SHARED=$OPTARG ;;
+DISP=86; ROUNDS=3; SETTLE=12; IDLE=8; SHARED=""; BUILD=ordinary; TARBALL=""
+while getopts "d:n:s:i:b:S:t:h" o; do
+  case $o in d) DISP=$OPTARG ;; n) ROUNDS=$OPTARG ;; s) SETTLE=$OPTARG ;; i) IDLE=$OPTARG ;; S) SHARED=$OPTARG ;; t) TARBALL=$OPTARG ;;
     b) BUILD=$OPTARG; case $BUILD in ordinary|shipped|both) ;; *) echo "-b: ordinary, shipped or both" >&2; exit 2 ;; esac ;;
     *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
 done
@@ -34,13 +35,18 @@ fi
 T=$(mktemp -d)
 cp -r "$SHARED" "$T/sb" && chmod -R u+w "$T/sb"
 dotnet build -c Release "$T/sb/floor" >"$T/build-floor.log" 2>&1 || { cat "$T/build-floor.log"; exit 1; }
-dotnet build -c Release "$ROOT/src/Desktop" >"$T/build-game.log" 2>&1 || { cat "$T/build-game.log"; exit 1; }
+if [ "$BUILD" != shipped ]; then
+  dotnet build -c Release "$ROOT/src/Desktop" >"$T/build-game.log" 2>&1 || { cat "$T/build-game.log"; exit 1; }
+fi
 G=$ROOT/src/Desktop/bin/Release/net10.0/BrightSteps.Desktop
 export BRIGHTSTEPS_ASSETS=$ROOT/assets
 BUILDS=ordinary
 if [ "$BUILD" != ordinary ]; then
-  "$ROOT/tools/package.sh" linux-x64 >"$T/package.log" 2>&1 || { cat "$T/package.log"; exit 1; }
-  mkdir -p "$T/shipped" && tar -C "$T/shipped" -xzf "$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz)"
+  if [ -z "$TARBALL" ]; then
+    "$ROOT/tools/package.sh" linux-x64 >"$T/package.log" 2>&1 || { cat "$T/package.log"; exit 1; }
+    TARBALL=$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz)
+  fi
+  mkdir -p "$T/shipped" && tar -C "$T/shipped" -xzf "$TARBALL"
   S=$(echo "$T"/shipped/bright-steps-*-linux-x64/bright-steps)
   BUILDS=$([ "$BUILD" = both ] && echo "ordinary shipped" || echo shipped)
   # the shipped build's yardstick: the same bare window compiled ahead of time
