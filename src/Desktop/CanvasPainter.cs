@@ -96,8 +96,10 @@ public sealed class CanvasPainter : IDisposable
                 _target.Clip = dirty[r].Intersect(new PixelRect(0, 0, w, h));
                 if (_target.Clip.IsEmpty) continue;
                 _target.SetScissor(_target.Clip);
-                Raylib.ClearBackground(RlColor.Black);
-                _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference);
+                // under an opaque picture or panel covering the whole part, what lay before it is drawn over anyway
+                int from = _commands.LastOpaqueCover(items, _target.Clip, _difference);
+                if (from < 0) Raylib.ClearBackground(RlColor.Black);
+                _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0));
             }
             Redrawn = dirty.Area;
         }

@@ -61,11 +61,11 @@ public sealed unsafe partial class CommandPainter : IDisposable
     /// <paramref name="places"/>, or leaving out those that land wholly outside the clip (their places are
     /// known this frame).
     /// </summary>
-    public void DrawRange(ReadOnlySpan<DrawCommand> items, Pass pass, FrameDifference? places = null)
+    public void DrawRange(ReadOnlySpan<DrawCommand> items, Pass pass, FrameDifference? places = null, int from = 0)
     {
         _target.BeginCanvasClip();
         bool clipped = true;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = from; i < items.Length; i++)
         {
             ref readonly var d = ref items[i];
             if (d.OverBars == clipped)
@@ -92,6 +92,31 @@ public sealed unsafe partial class CommandPainter : IDisposable
             case DrawKind.Line: DrawLine(in d); break;
             case DrawKind.PathFill: DrawPathFill(in d); break;
         }
+    }
+
+    /// <summary>
+    /// In a part of the frame drawn again: the last command that covers all of <paramref name="clip"/> with
+    /// opaque pixels, whose drawing replaces whatever lay under it (nothing before it need be drawn there,
+    /// nor the part cleared); -1 when none does.
+    /// </summary>
+    public int LastOpaqueCover(ReadOnlySpan<DrawCommand> items, PixelRect clip, FrameDifference places)
+    {
+        var (cx, cy, cw, ch) = _target.Box.CanvasArea;
+        // the letterbox's bars are drawn only by commands over them; a part reaching into them is cleared
+        if (clip.X0 < cx || clip.Y0 < cy || clip.X1 > cx + cw || clip.Y1 > cy + ch) return -1;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var d = ref items[i];
+            if (!places.Bounds(i).Touches(clip) || d.Kind is not (DrawKind.Picture or DrawKind.Rect)) continue;
+            if (d.Rotation != 0f || d.Color.a < 1f || d.OverBars || d.CornerRadius * _target.Box.Scale > 0.5f && d.Kind == DrawKind.Rect) continue;
+            if (d.Kind == DrawKind.Picture && (d.Picture == null || !TextureCache.IsOpaque(d.Picture))) continue;
+            var src = default(Rectangle);
+            if (!Cut(in d, ref src, 1f, 1f, out var dest, out var origin)) continue;
+            // every pixel whose centre lies inside the rectangle is drawn by it
+            float x0 = dest.X - origin.X, y0 = dest.Y - origin.Y;
+            if (x0 <= clip.X0 + 0.5f && y0 <= clip.Y0 + 0.5f && x0 + dest.Width >= clip.X1 - 0.5f && y0 + dest.Height >= clip.Y1 - 0.5f) return i;
+        }
+        return -1;
     }
 
     /// <summary>The window pixels a command would touch, found by running its drawing without drawing.</summary>

@@ -17,6 +17,8 @@ public sealed class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public bool Ok;
+        /// <summary>The file has no alpha channel: every texel, and so every filtered sample, is opaque.</summary>
+        public bool Opaque;
         public Image Decoded;
     }
 
@@ -61,6 +63,7 @@ public sealed class TextureCache : IDisposable
     {
         if (Raylib.IsImageValid(slot.Decoded))
         {
+            slot.Opaque = slot.Decoded.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5;
             slot.Texture = Raylib.LoadTextureFromImage(slot.Decoded);
             Raylib.UnloadImage(slot.Decoded);
         }
@@ -74,6 +77,9 @@ public sealed class TextureCache : IDisposable
         }
         else _log.Error($"Picture '{picture.Name}' could not be loaded from {picture.Path}");
     }
+
+    /// <summary>Whether a picture already made a texture has no see-through texel.</summary>
+    public static bool IsOpaque(Picture picture) => picture.Native is Slot { Ok: true, Opaque: true };
 
     /// <summary>Frees textures not drawn since before the last scene change and not for a while now.</summary>
     public void ReleaseStale(int frame, int sceneChangedFrame)
