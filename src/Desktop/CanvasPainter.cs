@@ -13,6 +13,7 @@ public sealed class CanvasPainter : IDisposable
     private readonly PaintTarget _target = new();
     private readonly CommandPainter _commands;
     private readonly FrameDifference _difference = new();
+    private readonly StillLayers _still = new();
     private bool _drawnWhole;
 
     public CanvasPainter(TextureCache textures, FontCache fonts)
@@ -76,32 +77,64 @@ public sealed class CanvasPainter : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var presenter = Presenter;
         if (!presenter.HoldsLastFrame) _difference.Reset();
-        bool whole = _difference.Next(items, w, h, in box, presenter.DrawsWhole, _commands.MeasureCommand);
+        // the copy of the still layers is taken from the back buffer, which only the part way keeps
+        bool still = presenter is PartPresenter;
+        if (!still) _still.Forget();
+        bool whole = _difference.Next(items, w, h, in box, presenter.DrawsWhole || still && _still.WantsWholeFrame, _commands.MeasureCommand);
 
         presenter.BeginFrame(_target, w, h);
         _drawnWhole = whole;
         _commands.ResetFilled();
+        var all = new PixelRect(0, 0, w, h);
         if (whole)
         {
-            _target.Clip = new PixelRect(0, 0, w, h);
+            _target.Clip = all;
             Raylib.ClearBackground(RlColor.Black);
-            _commands.DrawRange(items, CommandPainter.Pass.Record, _difference);
+            int depth = still && items.Length >= _still.Depth ? _still.Depth : 0;
+            _commands.DrawRange(items, CommandPainter.Pass.Record, _difference, 0, depth);
+            if (depth > 0)
+            {
+                _still.Take(all, w, h, frame);
+                _still.TookWhole();
+            }
+            else _still.Forget();
+            _commands.DrawRange(items, CommandPainter.Pass.Record, _difference, depth);
             Redrawn = w * (long)h;
         }
         else
         {
             var dirty = _difference.Dirty;
+            if (_still.Ready && !_difference.KeptBelow(_still.Depth)) _still.Forget();
+            int depth = _still.Ready ? _still.Depth : 0;
             for (int r = 0; r < dirty.Count; r++)
             {
-                _target.Clip = dirty[r].Intersect(new PixelRect(0, 0, w, h));
+                _target.Clip = dirty[r].Intersect(all);
                 if (_target.Clip.IsEmpty) continue;
                 _target.SetScissor(_target.Clip);
                 // under an opaque picture or panel covering the whole part, what lay before it is drawn over anyway
                 int from = _commands.LastOpaqueCover(items, _target.Clip, _difference);
+                if (depth > 0 && from < depth && !_difference.ChangedBelow(depth, _target.Clip))
+                {
+                    // nothing below the still layers changed here: their copy, then what lies above them
+                    _still.PutBack(frame);
+                    _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, depth);
+                    continue;
+                }
                 if (from < 0) Raylib.ClearBackground(RlColor.Black);
+                if (depth > 0 && from < depth)
+                {
+                    // drawn in full here; the copy of the still layers is brought up to date on the way
+                    _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0), depth);
+                    _still.Take(_target.Clip, w, h, frame);
+                    _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, depth);
+                    continue;
+                }
+                // an opaque cover above the still layers leaves their copy behind here: it is taken again later
+                if (depth > 0 && _difference.ChangedBelow(depth, _target.Clip)) _still.Forget();
                 _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0));
             }
             Redrawn = dirty.Area;
+            if (still) _still.Watch(_difference.LowestChanged());
         }
         VerifyDiffers = presenter.EndFrame(_target, _commands, items, !whole && VerifyEveryFrame);
     }
@@ -121,12 +154,14 @@ public sealed class CanvasPainter : IDisposable
     public void Trim(int frame)
     {
         _commands.Trim(frame);
+        _still.Trim(frame);
         if (Picture.Trim(frame)) _difference.Reset();
     }
 
     public void Dispose()
     {
         _commands.Dispose();
+        _still.Dispose();
         Picture.Dispose();
     }
 }

@@ -61,11 +61,11 @@ public sealed unsafe partial class CommandPainter : IDisposable
     /// <paramref name="places"/>, or leaving out those that land wholly outside the clip (their places are
     /// known this frame).
     /// </summary>
-    public void DrawRange(ReadOnlySpan<DrawCommand> items, Pass pass, FrameDifference? places = null, int from = 0)
+    public void DrawRange(ReadOnlySpan<DrawCommand> items, Pass pass, FrameDifference? places = null, int from = 0, int to = int.MaxValue)
     {
         _target.BeginCanvasClip();
         bool clipped = true;
-        for (int i = from; i < items.Length; i++)
+        for (int i = from; i < Math.Min(to, items.Length); i++)
         {
             ref readonly var d = ref items[i];
             if (d.OverBars == clipped)

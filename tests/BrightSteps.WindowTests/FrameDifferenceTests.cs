@@ -78,6 +78,41 @@ public class FrameDifferenceTests
         Assert.Equal([new PixelRect(100, 380, 260, 420)], Dirty(f));
     }
 
+    [Fact]
+    public void What_changed_below_a_depth_is_found_by_place_and_a_shift_across_it_is_caught()
+    {
+        var f = new FrameDifference();
+        // four still squares, a bar, a moving square on top
+        DrawCommand[] Frame(float moving, float bar = 0.5f, float third = 500) => [Square(100), Square(300), Square(third), Square(700), Bar(bar), Square(moving)];
+        bool Take(DrawCommand[] items)
+        {
+            bool whole = f.Next(items, W, H, Box, false, BarPlace);
+            if (whole) for (int i = 0; i < items.Length; i++) f.Bounds(i) = BarPlace(in items[i]);
+            return whole;
+        }
+        Take(Frame(900));
+        Assert.False(Take(Frame(950)));
+        Assert.Equal(5, f.LowestChanged());
+        Assert.True(f.KeptBelow(5));
+        Assert.False(f.ChangedBelow(5, new PixelRect(900, 60, 980, 140)));
+        // the bar's edge moves too: below the depth, but only in its strip, and left out of the lowest change
+        Assert.False(Take(Frame(1000, 0.45f)));
+        Assert.Equal(5, f.LowestChanged());
+        Assert.True(f.ChangedBelow(5, new PixelRect(270, 290, 280, 300)));
+        Assert.False(f.ChangedBelow(5, new PixelRect(120, 290, 200, 300)));
+        Assert.False(f.ChangedBelow(4, new PixelRect(270, 290, 280, 300)));
+        // a still square moved in place: changed below, where it was and where it is
+        Assert.False(Take(Frame(1000, 0.45f, 520)));
+        Assert.Equal(2, f.LowestChanged());
+        Assert.True(f.KeptBelow(5));
+        Assert.True(f.ChangedBelow(5, new PixelRect(480, 80, 490, 90)));
+        Assert.True(f.ChangedBelow(5, new PixelRect(535, 80, 540, 90)));
+        // one taken away below the depth shifts what follows across it
+        Assert.False(Take([Square(100), Square(520), Square(700), Bar(0.45f), Square(1000)]));
+        Assert.False(f.KeptBelow(3));
+        Assert.True(f.KeptBelow(1));
+    }
+
     public static TheoryData<string> WholeCases => ["forced", "reset", "size", "letterbox", "most of the window"];
 
     [Theory]
