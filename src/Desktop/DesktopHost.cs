@@ -67,6 +67,9 @@ public sealed partial class DesktopHost
 
     private int Run()
     {
+        // The C library's environment is changed while no thread of ours runs beside: setenv beside a
+        // getenv on another thread can crash.
+        SoftwareRenderer.Configure();
         // The window takes longest to open, so it goes first; everything else is set up meanwhile on a
         // worker: the log, the world, the first frame and what that frame shows.
         var setup = Task.Run(() =>
@@ -172,7 +175,6 @@ public sealed partial class DesktopHost
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        SoftwareRenderer.Configure();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, _game.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is there a display?)");
