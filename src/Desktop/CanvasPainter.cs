@@ -80,7 +80,7 @@ public sealed class CanvasPainter : IDisposable
         // the copy of the still layers is taken from the back buffer, which only the part way keeps
         bool still = presenter is PartPresenter;
         if (!still) _still.Forget();
-        bool whole = _difference.Next(items, w, h, in box, presenter.DrawsWhole || still && _still.WantsWholeFrame, _commands.MeasureCommand);
+        bool whole = _difference.Next(items, w, h, in box, presenter.DrawsWhole || still && _still.WantsWholeFrame, _commands.MeasureCommand, _commands.SweepCommand);
 
         presenter.BeginFrame(_target, w, h);
         _drawnWhole = whole;

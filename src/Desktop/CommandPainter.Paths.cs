@@ -7,7 +7,7 @@ namespace BrightSteps.Desktop;
 public sealed unsafe partial class CommandPainter
 {
     private Vector2[] _points = new Vector2[256];
-    private Vector2[] _cut = new Vector2[256];
+    private Vector2[] _cut = new Vector2[256], _cutBefore = new Vector2[256];
 
     private void DrawLine(in DrawCommand d)
     {
@@ -93,6 +93,44 @@ public sealed unsafe partial class CommandPainter
         bool layered = BeginStroke(ref col, _points.AsSpan(0, n), width);
         Stroke(_points.AsSpan(0, n), width, col);
         EndStroke(layered, ToRl(d.Color).A);
+    }
+
+    /// <summary>
+    /// A path fill (a letter stroke being painted) whose fill amount alone changed: the window pixels of the
+    /// pieces that differ, from the last point both cuts share to either end. Every piece before it is drawn
+    /// from the same points in both frames. Null when anything else changed.
+    /// </summary>
+    public PixelRect? SweptPathFill(in DrawCommand was, in DrawCommand now)
+    {
+        if (now.Kind != DrawKind.PathFill || now.Path == null || was.PathLength != now.PathLength) return null;
+        var same = was;
+        same.FillAmount = now.FillAmount;
+        if (!same.Equals(now) || !(was.FillAmount > 0f) || !(now.FillAmount > 0f)) return null;
+        int count = Math.Min(now.PathCount, now.Path.Length);
+        Ensure(ref _cut, count + 1);
+        Ensure(ref _cutBefore, count + 1);
+        var path = now.Path.AsSpan(0, count);
+        int nb = was.FillAmount >= 1f ? CopyAll(path, _cutBefore) : PathCut.Prefix(path, was.FillAmount * was.PathLength, _cutBefore);
+        int na = now.FillAmount >= 1f ? CopyAll(path, _cut) : PathCut.Prefix(path, now.FillAmount * now.PathLength, _cut);
+        int k = 0;
+        while (k < na && k < nb && _cut[k] == _cutBefore[k]) k++;
+        if (k == na && k == nb) return default;
+        int from = Math.Max(k - 1, 0);
+        float rad = -now.Rotation * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var pts = pass == 0 ? _cut.AsSpan(from, na - from) : _cutBefore.AsSpan(from, nb - from);
+            foreach (var q in pts)
+            {
+                float x = q.X * now.Scale.X, y = -q.Y * now.Scale.Y;
+                var p = _target.Box.ToWindow(now.Centre + new Vector2(x * cos - y * sin, x * sin + y * cos));
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        float r = MathF.Max(1f, now.Width * _target.Box.Scale) / 2f;
+        return PixelRect.Around(x0 - r, y0 - r, x1 + r, y1 + r, ReachMargin);
     }
 
     private void ReachPoints(ReadOnlySpan<Vector2> pts, float width)

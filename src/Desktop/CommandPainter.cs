@@ -33,7 +33,11 @@ public sealed unsafe partial class CommandPainter : IDisposable
         _textures = textures;
         _fonts = fonts;
         MeasureCommand = Measure;
+        SweepCommand = SweptPathFill;
     }
+
+    /// <summary><see cref="SweptPathFill"/>, made a delegate once.</summary>
+    public FrameDifference.Sweep SweepCommand { get; }
 
     public TextLayoutCache Layouts => _layouts;
 

@@ -12,6 +12,9 @@ public sealed class FrameDifference
     /// <summary>The window pixels a command would touch.</summary>
     public delegate PixelRect Measure(in DrawCommand d);
 
+    /// <summary>Where a command changed from <paramref name="was"/> to <paramref name="now"/> in its place, when that can be told more narrowly than both its places; else null.</summary>
+    public delegate PixelRect? Sweep(in DrawCommand was, in DrawCommand now);
+
     private readonly ListChange _change = new();
     private readonly DirtyRects _dirty = new();
     private PixelRect[] _bounds = new PixelRect[256], _lastBounds = new PixelRect[256];
@@ -37,7 +40,7 @@ public sealed class FrameDifference
     /// that much in pieces costs more than drawing it all). A whole frame's places are recorded with
     /// <see cref="Bounds"/> while it is drawn.
     /// </summary>
-    public bool Next(ReadOnlySpan<DrawCommand> items, int w, int h, in Letterbox box, bool forceWhole, Measure measure)
+    public bool Next(ReadOnlySpan<DrawCommand> items, int w, int h, in Letterbox box, bool forceWhole, Measure measure, Sweep? sweep = null)
     {
         if (w != _width || h != _height || box.Scale != _box.Scale || box.Offset != _box.Offset)
         {
@@ -64,7 +67,7 @@ public sealed class FrameDifference
         _dirty.Clear();
         if (whole) return true;
         // a matched command draws what it drew where it drew it; the others need their places drawn again,
-        // except a bar that only filled or emptied a little: only the strip its edge swept
+        // except a bar or a painted stroke that only filled or emptied a little: only the part its end swept
         for (int i = 0; i < items.Length; i++)
         {
             int j = _change.MatchOf(i);
@@ -72,7 +75,9 @@ public sealed class FrameDifference
             else
             {
                 _bounds[i] = measure(in items[i]);
-                if (i < oldCount && !_change.OldMatched(i) && Swept(in _change.Old(i), in items[i], _lastBounds[i], _bounds[i]) is { } strip)
+                if (i < oldCount && !_change.OldMatched(i)
+                    && (Swept(in _change.Old(i), in items[i], _lastBounds[i], _bounds[i])
+                        ?? (sweep != null && _change.PathKept(i) ? sweep(in _change.Old(i), in items[i]) : null)) is { } strip)
                 {
                     _dirty.Add(_strips[i] = strip);
                     _stripOf[i] = true;

@@ -14,6 +14,7 @@ public sealed class ListChange
     private long[] _lastPaths = new long[256];
     private int _lastCount = -1, _previousCount;
     private long[] _paths = new long[256];
+    private bool[] _pathKept = new bool[256];
     private int[] _match = new int[256];
     private bool[] _oldMatched = new bool[256];
     private bool[] _front = new bool[256], _back = new bool[256];
@@ -28,6 +29,9 @@ public sealed class ListChange
 
     /// <summary>After <see cref="Next"/>: whether an old command has a match in the new list.</summary>
     public bool OldMatched(int j) => _oldMatched[j];
+
+    /// <summary>After <see cref="Next"/>: whether new command <paramref name="i"/>'s points are those the old command at its index had.</summary>
+    public bool PathKept(int i) => _pathKept[i];
 
     /// <summary>After <see cref="Next"/>: old command <paramref name="j"/>, the last frame's.</summary>
     public ref readonly DrawCommand Old(int j) => ref _previous[j];
@@ -90,6 +94,7 @@ public sealed class ListChange
         items.CopyTo(_last);
         if (stale > n) Array.Clear(_last, n, stale - n);
         _previousCount = m;
+        for (int i = 0; i < n; i++) _pathKept[i] = i < m && _paths[i] == _lastPaths[i];
         Array.Copy(_paths, _lastPaths, n);
         _lastCount = n;
         return matched;
@@ -103,6 +108,7 @@ public sealed class ListChange
         Array.Resize(ref _previous, size);
         Array.Resize(ref _lastPaths, size);
         _paths = new long[size];
+        _pathKept = new bool[size];
         _match = new int[size];
         _oldMatched = new bool[size];
         _front = new bool[size];

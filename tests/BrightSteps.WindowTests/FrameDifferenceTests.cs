@@ -113,6 +113,33 @@ public class FrameDifferenceTests
         Assert.True(f.KeptBelow(1));
     }
 
+    [Fact]
+    public void A_stroke_painted_further_asks_where_its_end_swept_unless_its_points_changed_in_place()
+    {
+        var path = new[] { new Vector2(0, 0), new Vector2(100, 0), new Vector2(200, 0) };
+        DrawCommand Stroke(float amount) => new()
+        {
+            Kind = DrawKind.PathFill, Path = path, PathCount = 3, PathLength = 200, Width = 20, FillAmount = amount,
+            Centre = new Vector2(400, 400), Scale = Vector2.One, Color = new BrightSteps.Engine.Core.Color(0, 0, 1, 1),
+        };
+        static PixelRect Whole(in DrawCommand d) => new(390, 390, 410 + (int)(200 * d.FillAmount), 410);
+        var end = new PixelRect(480, 390, 520, 410);
+        var f = new FrameDifference();
+        bool Take(DrawCommand d)
+        {
+            bool whole = f.Next([Square(100), d], W, H, Box, false, Whole, (in DrawCommand was, in DrawCommand now) => end);
+            if (whole) f.Bounds(1) = Whole(in d);
+            return whole;
+        }
+        Take(Stroke(0.4f));
+        Assert.False(Take(Stroke(0.5f)));
+        Assert.Equal([end], Dirty(f));
+        // the same array with other points: both places whole, the sweep not trusted
+        path[1] = new Vector2(100, 30);
+        Assert.False(Take(Stroke(0.6f)));
+        Assert.Equal([new PixelRect(390, 390, 530, 410)], Dirty(f));
+    }
+
     public static TheoryData<string> WholeCases => ["forced", "reset", "size", "letterbox", "most of the window"];
 
     [Theory]
