@@ -1,5 +1,4 @@
 using System.IO.Pipes;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace BrightSteps.Desktop;
@@ -27,7 +26,9 @@ public sealed class SecondStart : IDisposable
     {
         string full = Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) full = full.ToUpperInvariant(); // their folders ignore case
-        return "bright-steps-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(full)), 0, 12).ToLowerInvariant();
+        // the game's own digest: the runtime's would load the system's crypto library (3 MB resident) for this one name
+        using var bytes = new MemoryStream(Encoding.UTF8.GetBytes(full));
+        return "bright-steps-" + Sha256.Of(bytes)[..24];
     }
 
     /// <summary>Listens on a worker until disposed; a pipe that cannot be had is logged once and the game plays on.</summary>
