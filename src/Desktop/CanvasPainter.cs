@@ -116,7 +116,7 @@ public sealed class CanvasPainter : IDisposable
                 if (depth > 0 && from < depth && !_difference.ChangedBelow(depth, _target.Clip))
                 {
                     // nothing below the still layers changed here: their copy, then what lies above them
-                    _still.PutBack(frame);
+                    _still.PutBack(_target.Clip, h, frame);
                     _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, depth);
                     continue;
                 }

@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace BrightSteps.Desktop;
 
@@ -17,7 +15,6 @@ namespace BrightSteps.Desktop;
 /// </summary>
 public sealed unsafe class StillLayers : IDisposable
 {
-    private const int GlTexture2D = 0x0DE1, GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     /// <summary>Part frames watched before the depth is chosen, and before a new one is chosen when what moves changes.</summary>
     public const int WatchFrames = 30;
@@ -25,9 +22,9 @@ public sealed unsafe class StillLayers : IDisposable
     /// <summary>The fewest commands below the depth worth a copy of the window.</summary>
     public const int LeastDepth = 3;
 
-    private Texture2D _copy;
+    private RenderTexture2D _copy;
     private int _usedFrame = -1;
-    private int _lowest = int.MaxValue, _watched;
+    private int _lowest = int.MaxValue, _watched, _highest = int.MaxValue, _above;
     private bool _rebuild;
 
     /// <summary>Commands below this index are in the copy (0: no copy in use).</summary>
@@ -45,7 +42,22 @@ public sealed unsafe class StillLayers : IDisposable
     /// </summary>
     public void Watch(int lowestChanged)
     {
-        if (lowestChanged == int.MaxValue || Ready && lowestChanged >= Depth) return;
+        if (Ready && lowestChanged >= Depth)
+        {
+            // all that moves has stayed above the copy for a while: it may reach higher (an opening's
+            // fade-in is over, the tracing has stopped)
+            _highest = Math.Min(_highest, lowestChanged);
+            if (++_above < WatchFrames * 4) return;
+            int higher = _highest;
+            _above = 0;
+            _highest = int.MaxValue;
+            if (higher == int.MaxValue || higher <= Depth) return;
+            Depth = higher;
+            Ready = false;
+            _rebuild = true;
+            return;
+        }
+        if (lowestChanged == int.MaxValue) return;
         _lowest = Math.Min(_lowest, lowestChanged);
         if (++_watched < WatchFrames) return;
         // what moves has sat below the copy (or there is none yet) for a while: choose again, just below it
@@ -66,44 +78,88 @@ public sealed unsafe class StillLayers : IDisposable
         _rebuild = false;
         _watched = 0;
         _lowest = int.MaxValue;
+        _above = 0;
+        _highest = int.MaxValue;
     }
 
     /// <summary>Takes the window's back buffer in <paramref name="r"/> (window pixels, y down) into the copy.</summary>
     public void Take(PixelRect r, int width, int height, int frame)
     {
-        if (_copy.Id == 0 || _copy.Width != width || _copy.Height != height)
+        if (_copy.Id == 0 || _copy.Texture.Width != width || _copy.Texture.Height != height)
         {
-            if (_copy.Id != 0) Rlgl.UnloadTexture(_copy.Id);
-            uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            _copy = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(_copy, TextureFilter.Point);
-            Raylib.SetTextureWrap(_copy, TextureWrap.Clamp);
+            Dispose();
+            if (!Blits.Load()) return;
+            _copy = PaintTarget.LoadColourTarget(width, height);
         }
         _usedFrame = frame;
-        r = r.Intersect(new PixelRect(0, 0, width, height));
-        if (r.IsEmpty) return;
-        Rlgl.DrawRenderBatchActive();
-        glBindTexture(GlTexture2D, _copy.Id);
-        // the window's rows run bottom up, and so do the copy's: it is put down turned, like a render target
-        glCopyTexSubImage2D(GlTexture2D, 0, r.X0, height - r.Y1, r.X0, height - r.Y1, r.Width, r.Height);
-        glBindTexture(GlTexture2D, 0);
+        Blit(r, height, from: 0, to: _copy.Id);
     }
 
     /// <summary>The whole window taken: the copy now holds the bottom commands everywhere.</summary>
     public void TookWhole()
     {
-        Ready = true;
+        Ready = _copy.Id != 0;
         _rebuild = false;
     }
 
-    /// <summary>Puts the copy's pixels back into the part being drawn (the target's scissor), as they are, alpha included.</summary>
-    public void PutBack(int frame)
+    /// <summary>Puts the copy's pixels back into the window's back buffer in <paramref name="r"/>, as they are, alpha included.</summary>
+    public void PutBack(PixelRect r, int height, int frame)
     {
         _usedFrame = frame;
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        Raylib.DrawTextureRec(_copy, new Rectangle(0, 0, _copy.Width, -_copy.Height), Vector2.Zero, RlColor.White);
-        Raylib.EndBlendMode();
+        Blit(r, height, from: _copy.Id, to: 0);
+    }
+
+    /// <summary>
+    /// Copies a rectangle between the back buffer and the copy unscaled, with the scissor off: the renderer
+    /// then copies the memory itself, with no shader of its own to compile and run.
+    /// </summary>
+    private static void Blit(PixelRect r, int height, uint from, uint to)
+    {
+        if (r.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Blits.BindFramebuffer(GlReadFramebuffer, from);
+        Blits.BindFramebuffer(GlDrawFramebuffer, to);
+        int y0 = height - r.Y1, y1 = height - r.Y0;
+        Blits.BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit, GlNearest);
+        Blits.BindFramebuffer(GlFramebuffer, 0);
+        Rlgl.EnableScissorTest();
+    }
+
+    private const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
+
+    /// <summary>The framebuffer calls, asked of the GL library by name (they are not among its fixed exports everywhere).</summary>
+    private static class Blits
+    {
+        private static bool _tried, _ok;
+        private static delegate* unmanaged<int, uint, void> _bind;
+        private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> _blit;
+
+        public static bool Load()
+        {
+            if (_tried) return _ok;
+            _tried = true;
+            try
+            {
+                var bind = glXGetProcAddressARB("glBindFramebuffer");
+                var blit = glXGetProcAddressARB("glBlitFramebuffer");
+                if (bind == IntPtr.Zero || blit == IntPtr.Zero) return false;
+                _bind = (delegate* unmanaged<int, uint, void>)bind;
+                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit;
+                return _ok = true;
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
+        }
+
+        public static void BindFramebuffer(int target, uint fbo) => _bind(target, fbo);
+
+        public static void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, int filter) =>
+            _blit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, mask, filter);
+
+        [DllImport("libGL.so.1")] private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
     }
 
     /// <summary>Lets the copy go once no frame has used it for a while.</summary>
@@ -118,13 +174,8 @@ public sealed unsafe class StillLayers : IDisposable
 
     public void Dispose()
     {
-        if (_copy.Id != 0) Rlgl.UnloadTexture(_copy.Id);
+        if (_copy.Id != 0) Raylib.UnloadRenderTexture(_copy);
         _copy = default;
         Ready = false;
     }
-
-    private const string Gl = "libGL.so.1";
-
-    [DllImport(Gl)] private static extern void glBindTexture(int target, uint texture);
-    [DllImport(Gl)] private static extern void glCopyTexSubImage2D(int target, int level, int xoffset, int yoffset, int x, int y, int width, int height);
 }
