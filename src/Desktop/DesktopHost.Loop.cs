@@ -140,7 +140,7 @@ public sealed partial class DesktopHost
             _policy.WindowResized();
         }
         _f11Before = f11;
-        if (_secondStart?.TakeKnock() == true)
+        if (_secondStart?.TakeKnock(_world.Time.frameCount) == true)
         {
             if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
             Raylib.SetWindowFocused();

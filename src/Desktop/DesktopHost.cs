@@ -84,7 +84,6 @@ public sealed partial class DesktopHost
                 _log.Reopened = _folderLock.TakeAgainIfGone;
                 // only the game that holds the folder answers a second start on it
                 _secondStart = new SecondStart(dataDir);
-                _secondStart.Listen(text => _log.Write(new LogEntry(LogLevel.Error, text)));
             }
             _logSeen = _log.SeenCount;
             _keyMap = BuildKeyMap();
@@ -118,7 +117,6 @@ public sealed partial class DesktopHost
         finally
         {
             try { setup.Wait(); } catch (AggregateException) { } // already reported above
-            _secondStart?.Dispose();
             _log?.Dispose();
         }
     }

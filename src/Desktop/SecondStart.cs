@@ -1,28 +1,65 @@
-using System.IO.Pipes;
 using System.Text;
 
 namespace BrightSteps.Desktop;
 
 /// <summary>
 /// A child who starts the game again while it runs (the icon clicked twice, or clicked while the window lies
-/// behind another or is minimised) should see the game come forward, not nothing at all. The running game
-/// listens on a pipe only its own user can open, named after its data folder; a second start on that folder
-/// knocks once and exits. Nothing is ever read from the pipe: a knock can only bring the window forward.
+/// behind another or is minimised) should see the game come forward, not nothing at all. A second start on
+/// the folder leaves a knock, an empty file named after the data folder in a folder only its own user can
+/// write (never in the data folder itself); the running game looks for it twice a second, takes it away and
+/// comes forward. Nothing is read from the file. A file and not a pipe or socket, because those bring the
+/// runtime's networking code into every game for the sake of this one knock.
 /// </summary>
-public sealed class SecondStart : IDisposable
+public sealed class SecondStart
 {
-    /// <summary>How long a second start waits for the running game to answer its knock.</summary>
-    public static readonly TimeSpan KnockWait = TimeSpan.FromMilliseconds(500);
+    /// <summary>Frames between two looks for a knock.</summary>
+    public const int LookEveryFrames = 30;
 
-    private readonly string _name;
-    private readonly CancellationTokenSource _stop = new();
-    private volatile bool _knocked;
-    private Task? _listening;
+    /// <summary>How long a second start waits for the running game to take its knock.</summary>
+    public static readonly TimeSpan KnockWait = TimeSpan.FromSeconds(2);
 
-    public SecondStart(string dataDir) => _name = PipeName(dataDir);
+    private readonly string? _path;
 
-    /// <summary>One name per data folder, short enough for a socket path, with nothing of the path in it.</summary>
-    public static string PipeName(string dataDir)
+    public SecondStart(string dataDir) => _path = KnockPath(dataDir, make: true);
+
+    /// <summary>
+    /// Where the knock for <paramref name="dataDir"/> lies: the user's private runtime folder on Linux when
+    /// there is one, else a folder of the user's own in the temporary folder (which is the user's own on
+    /// Windows and macOS). Null when no such folder can be had safely: then there is no knocking.
+    /// </summary>
+    public static string? KnockPath(string dataDir, bool make)
+    {
+        try
+        {
+            string? folder = null;
+            if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } run
+                && Path.IsPathFullyQualified(run) && Directory.Exists(run))
+                folder = run;
+            if (folder == null)
+            {
+                folder = Path.Combine(Path.GetTempPath(), "bright-steps-" + Environment.UserName);
+                if (!OperatingSystem.IsWindows())
+                {
+                    if (make && !Directory.Exists(folder))
+                        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                    // a shared temporary folder: the folder must be a real one that no one else may write into
+                    var info = new DirectoryInfo(folder);
+                    if (!info.Exists || info.LinkTarget != null
+                        || (info.UnixFileMode & (UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) != 0)
+                        return null;
+                }
+                else if (make) Directory.CreateDirectory(folder);
+            }
+            return Path.Combine(folder, Name(dataDir) + ".knock");
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>One name per data folder, with nothing of the path in it.</summary>
+    public static string Name(string dataDir)
     {
         string full = Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) full = full.ToUpperInvariant(); // their folders ignore case
@@ -31,55 +68,34 @@ public sealed class SecondStart : IDisposable
         return "bright-steps-" + Sha256.Of(bytes)[..24];
     }
 
-    /// <summary>Listens on a worker until disposed; a pipe that cannot be had is logged once and the game plays on.</summary>
-    public void Listen(Action<string> logError) => _listening = Task.Run(async () =>
+    /// <summary>True once for each knock; looks on every <see cref="LookEveryFrames"/>-th frame only.</summary>
+    public bool TakeKnock(int frame)
     {
-        try
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                await using var server = new NamedPipeServerStream(_name, PipeDirection.In, 1, PipeTransmissionMode.Byte,
-                    PipeOptions.Asynchronous | PipeOptions.CurrentUserOnly);
-                await server.WaitForConnectionAsync(_stop.Token);
-                _knocked = true;
-            }
-        }
-        catch (OperationCanceledException) { }
-        catch (Exception ex) when (!_stop.IsCancellationRequested)
-        {
-            logError($"A second start will not bring this window forward: {ex.Message}");
-        }
-        catch (Exception) { }
-    });
-
-    /// <summary>True once after each knock.</summary>
-    public bool TakeKnock()
-    {
-        if (!_knocked) return false;
-        _knocked = false;
+        if (_path == null || frame % LookEveryFrames != 0 || !File.Exists(_path)) return false;
+        try { File.Delete(_path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return true;
     }
 
-    /// <summary>Knocks on the game that holds <paramref name="dataDir"/>; false when none answers in time.</summary>
+    /// <summary>Knocks for the game that holds <paramref name="dataDir"/>; true when it took the knock in time.</summary>
     public static bool Knock(string dataDir)
     {
+        if (KnockPath(dataDir, make: true) is not { } path) return false;
         try
         {
-            using var client = new NamedPipeClientStream(".", PipeName(dataDir), PipeDirection.Out, PipeOptions.CurrentUserOnly);
-            client.Connect(KnockWait);
-            return true;
+            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+            var until = DateTime.UtcNow + KnockWait;
+            while (DateTime.UtcNow < until)
+            {
+                if (!File.Exists(path)) return true;
+                Thread.Sleep(50);
+            }
+            // no game looked: the knock goes again, so that a later start does not find it stale
+            File.Delete(path);
+            return false;
         }
         catch (Exception)
         {
             return false;
         }
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        // the pipe is let go before the process ends, so no stale socket stays behind in the temporary folder
-        try { _listening?.Wait(TimeSpan.FromMilliseconds(500)); } catch (AggregateException) { }
-        _stop.Dispose();
     }
 }
