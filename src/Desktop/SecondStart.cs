@@ -20,14 +20,14 @@ public sealed class SecondStart
 
     private readonly string? _path;
 
-    public SecondStart(string dataDir) => _path = KnockPath(dataDir, make: true);
+    public SecondStart(string dataDir) => _path = KnockPath(dataDir);
 
     /// <summary>
     /// Where the knock for <paramref name="dataDir"/> lies: the user's private runtime folder on Linux when
     /// there is one, else a folder of the user's own in the temporary folder (which is the user's own on
-    /// Windows and macOS). Null when no such folder can be had safely: then there is no knocking.
+    /// Windows and macOS), made when missing. Null when no such folder can be had safely: then there is no knocking.
     /// </summary>
-    public static string? KnockPath(string dataDir, bool make)
+    public static string? KnockPath(string dataDir)
     {
         try
         {
@@ -40,7 +40,7 @@ public sealed class SecondStart
                 folder = Path.Combine(Path.GetTempPath(), "bright-steps-" + Environment.UserName);
                 if (!OperatingSystem.IsWindows())
                 {
-                    if (make && !Directory.Exists(folder))
+                    if (!Directory.Exists(folder))
                         Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                     // a shared temporary folder: the folder must be a real one that no one else may write into
                     var info = new DirectoryInfo(folder);
@@ -48,7 +48,7 @@ public sealed class SecondStart
                         || (info.UnixFileMode & (UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) != 0)
                         return null;
                 }
-                else if (make) Directory.CreateDirectory(folder);
+                else Directory.CreateDirectory(folder);
             }
             return Path.Combine(folder, Name(dataDir) + ".knock");
         }
@@ -79,7 +79,7 @@ public sealed class SecondStart
     /// <summary>Knocks for the game that holds <paramref name="dataDir"/>; true when it took the knock in time.</summary>
     public static bool Knock(string dataDir)
     {
-        if (KnockPath(dataDir, make: true) is not { } path) return false;
+        if (KnockPath(dataDir) is not { } path) return false;
         try
         {
             using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }

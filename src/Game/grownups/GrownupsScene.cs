@@ -30,17 +30,13 @@ public static class GrownupsScene
             int shown = anyChild ? child : profiles.Current;
             string picture = ChildProfiles.PictureName(profiles.Picture(shown));
             string name = profiles.Name(shown);
-            if (anyChild && profiles.Count > 1)
-            {
-                Ui.Button(w, "ChildPicture", null, picture, 1780, 175, 120, () => ShowNext(w, shown));
-                GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + shown, 1420, 160, 500, 80, 48, anchor: TextAnchor.MiddleRight);
+            bool turns = anyChild && profiles.Count > 1;
+            if (turns) Ui.Button(w, "ChildPicture", null, picture, 1780, 175, 120, () => ShowNext(w, shown));
+            else Ui.Image(w, "ChildPicture", null, picture, 1780, 175, 120, 120);
+            // with the hint beneath, the name moves up to make room
+            GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + shown, 1420, turns ? 160 : 175, 500, turns ? 80 : 100, 48, anchor: TextAnchor.MiddleRight);
+            if (turns)
                 GrownupsUi.Text(w, "ChildHint", null, "tap the picture for another child", 1420, 222, 560, 40, 26, GrownupsUi.Soft, TextAnchor.MiddleRight);
-            }
-            else
-            {
-                Ui.Image(w, "ChildPicture", null, picture, 1780, 175, 120, 120);
-                GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + shown, 1420, 175, 500, 100, 48, anchor: TextAnchor.MiddleRight);
-            }
         }
 
         var pages = new GameObject[Pages.Length];
