@@ -17,11 +17,9 @@ public sealed class KeyPlayTest(ITestOutputHelper output) : IDisposable
     public void Arrow_keys_and_Enter_reach_the_game_through_the_window()
     {
         using var game = DesktopProcess.Start(["--data-dir", Path.Combine(_dir, "data"), "--seed", "1"], null, withDisplay: true);
-        string window = Xdotool.WindowOf(game.Id);
         WaitForLog(game, "INFO Awake", 1, TimeSpan.FromSeconds(40));
         Thread.Sleep(2500); // the home menu fades in
-        Xdotool.Run("windowraise", window);
-        Xdotool.Run("windowfocus", "--sync", window);
+        Xdotool.RaiseAndFocus(game);
 
         Key("Right");
         Key("Left");

@@ -20,12 +20,10 @@ public sealed class ShortInputTest(ITestOutputHelper output) : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         using var game = DesktopProcess.Start(["--data-dir", data, "--seed", "1"], null, withDisplay: true);
-        string window = Xdotool.WindowOf(game.Id);
         WaitForLog(game, l => l == "INFO Awake", 1, TimeSpan.FromSeconds(40));
         Thread.Sleep(2500); // the home menu fades in
         // on a shared display another window may lie over ours: bring ours up and give it the keys
-        Xdotool.Run("windowraise", window);
-        Xdotool.Run("windowfocus", "--sync", window);
+        string window = Xdotool.RaiseAndFocus(game);
 
         var box = new Letterbox(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
         var play = box.ToWindow(new Vector2(960, 760));

@@ -41,7 +41,7 @@ public sealed class StartUpRefusalTests : IDisposable
             Assert.True(DateTime.UtcNow < deadline && !first.HasExited, "the home menu never came");
             Thread.Sleep(50);
         }
-        Directory.Delete(data, recursive: true);
+        DeleteWhileWritten(data);
         Thread.Sleep(2500); // the game looks for its folder about once a second
 
         using var second = DesktopProcess.Start(["--data-dir", data], null, withDisplay: false);
@@ -50,6 +50,26 @@ public sealed class StartUpRefusalTests : IDisposable
         Assert.Contains("Bright Steps is already open", second.Stdout);
         Assert.True(first.WaitForExit(TimeSpan.FromSeconds(40)), "the first game did not quit");
         Assert.Contains($"ERROR The data folder {data} was deleted while the game ran: made it again, and this game holds it again", first.Stdout);
+    }
+
+    /// <summary>
+    /// Deletes a folder the running game writes into: a log line landing between the listing and the
+    /// folder's removal leaves it "not empty", so the delete goes again, as a parent's second try would.
+    /// </summary>
+    private static void DeleteWhileWritten(string folder)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(25);
+            }
+        }
     }
 
     [Fact]

@@ -38,4 +38,31 @@ public static class Xdotool
         }
         throw new TimeoutException($"no window of process {pid} appeared");
     }
+
+    /// <summary>
+    /// The game's window, raised above any other on a shared display and given the keys. Looked up afresh on
+    /// each try: under load an id found early can be gone by the time it is used. When it cannot be done the
+    /// failure says whether the game is still running and what it printed.
+    /// </summary>
+    public static string RaiseAndFocus(DesktopProcess game)
+    {
+        Exception? last = null;
+        for (int attempt = 0; attempt < 3 && !game.HasExited; attempt++)
+        {
+            try
+            {
+                string window = WindowOf(game.Id);
+                Run("windowraise", window);
+                Run("windowfocus", "--sync", window);
+                return window;
+            }
+            catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+            {
+                last = e;
+                Thread.Sleep(500);
+            }
+        }
+        string state = game.HasExited ? $"the game had ended with code {game.ExitCode}" : "the game was still running";
+        throw new InvalidOperationException($"could not raise the game's window ({state}): {last?.Message}\n{game.Stdout}");
+    }
 }
