@@ -70,6 +70,7 @@ public sealed partial class DesktopHost
         // The C library's environment is changed while no thread of ours runs beside: setenv beside a
         // getenv on another thread can crash.
         SoftwareRenderer.Configure();
+        NativeHeap.OneArena();
         // The window takes longest to open, so it goes first; everything else is set up meanwhile on a
         // worker: the log, the world, the first frame and what that frame shows.
         var setup = Task.Run(() =>

@@ -37,6 +37,9 @@ public sealed class HostHousekeeping(TextureCache textures, CanvasPainter painte
         if (!_heapTrimmed && frame - _sceneChangedFrame > TextureCache.ReleaseAfterFrames + Frames)
         {
             _heapTrimmed = true;
+            // the new screen is built and its garbage dead: the collector compacts what lives and gives
+            // back the pages it had taken while building (an ordinary collection keeps them for reuse)
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.Trim();
         }
     }

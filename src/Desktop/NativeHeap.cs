@@ -22,6 +22,26 @@ public static class NativeHeap
         }
     }
 
+    /// <summary>
+    /// One arena for every thread. By default the C library gives each thread that allocates while another
+    /// does an arena of its own (the renderer's rasterisers, the sound mixer, the start-up worker), each
+    /// keeping its own free pages; the game's threads allocate a little at start and next to nothing
+    /// after, so sharing one costs no time and saves about a megabyte. Set before the window opens.
+    /// </summary>
+    public static void OneArena()
+    {
+        if (_unavailable) return;
+        const int ArenaMax = -8; // M_ARENA_MAX
+        try { MallOpt(ArenaMax, 1); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int param, int value);
+
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 }
