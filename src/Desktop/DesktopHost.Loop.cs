@@ -15,6 +15,7 @@ public sealed partial class DesktopHost
         long start = Stopwatch.GetTimestamp();
         long lastStep = start;
         bool audioOpened = false;
+        StartMarks.Mark("loop");
 
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !(_script?.QuitRequested ?? false))
         {
@@ -61,12 +62,15 @@ public sealed partial class DesktopHost
                 ChoosePresenting();
                 _painter.CountFill = _script?.Timing ?? false;
                 Raylib.BeginDrawing();
+                if (!_bench.FirstFramePresented) StartMarks.Mark("first paint");
                 _painter.Paint(list!, in box, frame);
+                if (!_bench.FirstFramePresented) StartMarks.Mark("first paint issued");
                 if (_painter.VerifyDiffers > 0)
                     _world.Log.Info($"Paint check frame {frame}: {_painter.VerifyDiffers} pixels differ from drawing it whole");
                 if (shot != null) _screenshots.Save(shot, list!, in box, frame);
                 _painter.Present(_policy.Forced || shot != null);
                 _shown.CopyFrom(list!);
+                if (!_bench.FirstFramePresented) StartMarks.Mark("first present");
                 _bench.Presented(list!.Count, _world.Scenes.ActiveSceneName);
             }
 

@@ -71,6 +71,7 @@ public sealed partial class DesktopHost
         // getenv on another thread can crash.
         SoftwareRenderer.Configure();
         NativeHeap.OneArena();
+        ComposeTable.Configure();
         // The window takes longest to open, so it goes first; everything else is set up meanwhile on a
         // worker: the log, the world, the first frame and what that frame shows.
         var setup = Task.Run(() =>
@@ -91,6 +92,7 @@ public sealed partial class DesktopHost
             _keys = new bool[_keyMap.Length];
             var world = CreateWorld(dataDir);
             PrepareFirstFrame(world);
+            StartMarks.Mark("first frame prepared");
             return world;
         });
         try
@@ -98,6 +100,7 @@ public sealed partial class DesktopHost
             WindowInputHook.Prepare();
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
+            StartMarks.Mark("setup joined");
             _housekeeping = new HostHousekeeping(_textures, _painter, _folderLock, _world.Log.Error);
             _screenshots = new Screenshots(_screenshotDir, _painter, _world.Log);
             if (_script != null) _script.Locate = ShownCentre;
@@ -175,12 +178,15 @@ public sealed partial class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartMarks.Mark("window asked");
         Raylib.InitWindow(DefaultWidth, DefaultHeight, _game.Title);
+        StartMarks.Mark("window open");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is there a display?)");
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        StartMarks.Mark("window set up");
     }
 
     private void HookInput()

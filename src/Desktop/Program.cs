@@ -1,6 +1,7 @@
 using BrightSteps.Desktop;
 using BrightSteps.Game;
 
+StartMarks.Mark("main");
 // the display is asked at once and answers while the options and files are read
 var displayCheck = DisplayCheck.Begin();
 var parsed = CommandLine.Parse(args);
@@ -67,6 +68,7 @@ if (displayCheck() is { } noDisplay)
     return DisplayCheck.ExitCode;
 }
 
+StartMarks.Mark("checks done");
 int code = DesktopHost.Run(new BrightStepsGame { Ads = options.Ads, OneSwitch = options.OneSwitch }, options, script, startNotes: notes, folderLock: folderLock);
 folderLock?.Dispose();
 return code;

@@ -21,15 +21,18 @@ public static class SoftwareRenderer
     public static void Configure()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) != null) return;
-        try
-        {
-            // the C library's environment: the renderer reads it there, not the runtime's copy
-            SetEnv(ThreadsVariable, ThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // another C library: the renderer keeps its own choice
-        }
+        NativeEnvironment.TrySet(ThreadsVariable, ThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
+
+/// <summary>The C library's environment, which native libraries read (not the runtime's copy of it).</summary>
+internal static class NativeEnvironment
+{
+    /// <summary>Sets a variable the environment does not set already; under another C library, nothing happens.</summary>
+    public static void TrySet(string name, string value)
+    {
+        try { SetEnv(name, value, 0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
