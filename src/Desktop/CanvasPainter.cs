@@ -106,6 +106,7 @@ public sealed class CanvasPainter : IDisposable
             var dirty = _difference.Dirty;
             if (_still.Ready && !_difference.KeptBelow(_still.Depth)) _still.Forget();
             int depth = _still.Ready ? _still.Depth : 0;
+            int lowest = _difference.LowestChanged();
             for (int r = 0; r < dirty.Count; r++)
             {
                 _target.Clip = dirty[r].Intersect(all);
@@ -113,7 +114,11 @@ public sealed class CanvasPainter : IDisposable
                 _target.SetScissor(_target.Clip);
                 // under an opaque picture or panel covering the whole part, what lay before it is drawn over anyway
                 int from = _commands.LastOpaqueCover(items, _target.Clip, _difference);
-                if (depth > 0 && from < depth && !_difference.ChangedBelow(depth, _target.Clip))
+                // the depth the copy has, or the one it would be taken at: whether this part could start from it
+                int at = depth > 0 ? depth : still ? Math.Min(_still.Lowest, lowest) : 0;
+                bool keptBelow = at >= StillLayers.LeastDepth && at != int.MaxValue && !_difference.ChangedBelow(at, _target.Clip);
+                if (still) _still.Saw(_target.Clip, keptBelow && from < at);
+                if (depth > 0 && keptBelow && from < depth && _still.Serves(_target.Clip))
                 {
                     // nothing below the still layers changed here: their copy, then what lies above them
                     _still.PutBack(_target.Clip, h, frame);
@@ -134,7 +139,7 @@ public sealed class CanvasPainter : IDisposable
                 _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0));
             }
             Redrawn = dirty.Area;
-            if (still) _still.Watch(_difference.LowestChanged());
+            if (still) _still.Watch(lowest);
         }
         VerifyDiffers = presenter.EndFrame(_target, _commands, items, !whole && VerifyEveryFrame);
     }

@@ -11,7 +11,9 @@ namespace BrightSteps.Desktop;
 /// Where something below the depth changed (a time bar's edge), the part is drawn in full, as before,
 /// and the copy is brought up to date there. The copy holds the very pixels the window had, so the frame
 /// comes out the same to the last bit. Only kept while frames are shown in part (the back buffer keeps
-/// them), and let go once unused for a while.
+/// them), and let go once unused for a while. The copy covers only the part of the window where the
+/// parts drawn again lay while the depth was chosen (a bee's flight, a guide hand's letter), grown when
+/// they reach further and shrunk when they keep to less of it: a window-sized copy is 3.6 MB.
 /// </summary>
 public sealed unsafe class StillLayers : IDisposable
 {
@@ -22,7 +24,16 @@ public sealed unsafe class StillLayers : IDisposable
     /// <summary>The fewest commands below the depth worth a copy of the window.</summary>
     public const int LeastDepth = 3;
 
+    /// <summary>Pixels the copy's area is rounded out to on every side.</summary>
+    public const int AreaStep = 64;
+
+    /// <summary>Part frames over which the parts must keep to a smaller area before the copy shrinks to it.</summary>
+    public const int ShrinkFrames = 600;
+
     private RenderTexture2D _copy;
+    private PixelRect _copyArea;
+    private PixelRect _seen, _used;
+    private int _missed, _usedFrames;
     private int _usedFrame = -1;
     private int _lowest = int.MaxValue, _watched, _highest = int.MaxValue, _above;
     private bool _rebuild;
@@ -36,12 +47,58 @@ public sealed unsafe class StillLayers : IDisposable
     /// <summary>Whether the next frame should be drawn whole, to take the copy at a newly chosen depth.</summary>
     public bool WantsWholeFrame => _rebuild;
 
+    /// <summary>The part of the window (pixels, y down) the copy holds.</summary>
+    public PixelRect Area { get; private set; }
+
+    /// <summary>The lowest command that changed over the part frames watched so far, while a depth is being chosen.</summary>
+    public int Lowest => _lowest;
+
+    /// <summary>Whether the copy holds all of a part.</summary>
+    public bool Serves(PixelRect part) => Ready && Area.Intersect(part) == part;
+
+    /// <summary>
+    /// A part drawn again in a part frame; <paramref name="couldUseCopy"/>: nothing below the depth (the
+    /// copy's, or the one being chosen) changed in it. The copy's area is grown from these parts alone,
+    /// not from a time bar's edge, which is drawn in full anyway.
+    /// </summary>
+    public void Saw(PixelRect part, bool couldUseCopy)
+    {
+        if (!couldUseCopy) return;
+        _seen = _seen.Union(part);
+        if (!Ready) return;
+        _used = _used.Union(part);
+        if (!Serves(part)) _missed++;
+    }
+
     /// <summary>
     /// After a part frame: <paramref name="lowestChanged"/> is the lowest command that changed anywhere
     /// but in a bar's swept strip. The depth goes just below what moves, once that has held for a while.
     /// </summary>
     public void Watch(int lowestChanged)
     {
+        if (Ready && _missed >= WatchFrames)
+        {
+            // parts that could start from the copy keep falling outside it: take it again, wider
+            Choose(Area.Union(_used));
+            Ready = false;
+            _rebuild = true;
+            return;
+        }
+        if (Ready && ++_usedFrames >= ShrinkFrames)
+        {
+            // what moves has kept to a smaller part of the copy than it was taken for over a while (a
+            // hand that went round the whole letter once): take it again, smaller
+            var used = Rounded(_used);
+            _usedFrames = 0;
+            _used = default;
+            if (!used.IsEmpty && used.Area * 4 < Area.Area * 3)
+            {
+                Choose(used);
+                Ready = false;
+                _rebuild = true;
+                return;
+            }
+        }
         if (Ready && lowestChanged >= Depth)
         {
             // all that moves has stayed above the copy for a while: it may reach higher (an opening's
@@ -52,6 +109,7 @@ public sealed unsafe class StillLayers : IDisposable
             _above = 0;
             _highest = int.MaxValue;
             if (higher == int.MaxValue || higher <= Depth) return;
+            Choose(Area);
             Depth = higher;
             Ready = false;
             _rebuild = true;
@@ -65,6 +123,7 @@ public sealed unsafe class StillLayers : IDisposable
         _watched = 0;
         _lowest = int.MaxValue;
         if (Ready && depth == Depth) return;
+        Choose(_seen);
         Depth = depth;
         Ready = false;
         _rebuild = depth > 0;
@@ -80,19 +139,42 @@ public sealed unsafe class StillLayers : IDisposable
         _lowest = int.MaxValue;
         _above = 0;
         _highest = int.MaxValue;
+        _seen = _used = default;
+        _missed = _usedFrames = 0;
     }
+
+    /// <summary>A new area for the copy, from the parts seen; the watching of parts starts again.</summary>
+    private void Choose(PixelRect parts)
+    {
+        Area = Rounded(parts);
+        _seen = _used = default;
+        _missed = _usedFrames = 0;
+    }
+
+    private static PixelRect Rounded(PixelRect r) => r.IsEmpty ? r : new PixelRect(
+        Math.Max(0, Floor(r.X0)), Math.Max(0, Floor(r.Y0)), Ceiling(r.X1), Ceiling(r.Y1));
+
+    private static int Floor(int v) => v / AreaStep * AreaStep;
+    private static int Ceiling(int v) => (v + AreaStep - 1) / AreaStep * AreaStep;
 
     /// <summary>Takes the window's back buffer in <paramref name="r"/> (window pixels, y down) into the copy.</summary>
     public void Take(PixelRect r, int width, int height, int frame)
     {
-        if (_copy.Id == 0 || _copy.Texture.Width != width || _copy.Texture.Height != height)
+        var area = Area.Intersect(new PixelRect(0, 0, width, height));
+        if (area.IsEmpty)
+        {
+            Dispose();
+            return;
+        }
+        if (_copy.Id == 0 || _copyArea != area)
         {
             Dispose();
             if (!Blits.Load()) return;
-            _copy = PaintTarget.LoadColourTarget(width, height);
+            _copy = PaintTarget.LoadColourTarget(area.Width, area.Height);
+            _copyArea = area;
         }
         _usedFrame = frame;
-        Blit(r, height, from: 0, to: _copy.Id);
+        Blit(r.Intersect(area), height, area, toCopy: true);
     }
 
     /// <summary>The whole window taken: the copy now holds the bottom commands everywhere.</summary>
@@ -106,22 +188,26 @@ public sealed unsafe class StillLayers : IDisposable
     public void PutBack(PixelRect r, int height, int frame)
     {
         _usedFrame = frame;
-        Blit(r, height, from: _copy.Id, to: 0);
+        Blit(r, height, _copyArea, toCopy: false);
     }
 
     /// <summary>
     /// Copies a rectangle between the back buffer and the copy unscaled, with the scissor off: the renderer
     /// then copies the memory itself, with no shader of its own to compile and run.
     /// </summary>
-    private static void Blit(PixelRect r, int height, uint from, uint to)
+    private void Blit(PixelRect r, int height, PixelRect area, bool toCopy)
     {
         if (r.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Blits.BindFramebuffer(GlReadFramebuffer, from);
-        Blits.BindFramebuffer(GlDrawFramebuffer, to);
+        uint copy = _copy.Id;
+        Blits.BindFramebuffer(GlReadFramebuffer, toCopy ? 0 : copy);
+        Blits.BindFramebuffer(GlDrawFramebuffer, toCopy ? copy : 0);
+        // framebuffer rows count from the bottom: the window's from its own, the copy's from the area's
         int y0 = height - r.Y1, y1 = height - r.Y0;
-        Blits.BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit, GlNearest);
+        int cx0 = r.X0 - area.X0, cx1 = r.X1 - area.X0, cy0 = area.Y1 - r.Y1, cy1 = area.Y1 - r.Y0;
+        if (toCopy) Blits.BlitFramebuffer(r.X0, y0, r.X1, y1, cx0, cy0, cx1, cy1, GlColorBufferBit, GlNearest);
+        else Blits.BlitFramebuffer(cx0, cy0, cx1, cy1, r.X0, y0, r.X1, y1, GlColorBufferBit, GlNearest);
         Blits.BindFramebuffer(GlFramebuffer, 0);
         Rlgl.EnableScissorTest();
     }
@@ -176,6 +262,7 @@ public sealed unsafe class StillLayers : IDisposable
     {
         if (_copy.Id != 0) Raylib.UnloadRenderTexture(_copy);
         _copy = default;
+        _copyArea = default;
         Ready = false;
     }
 }
