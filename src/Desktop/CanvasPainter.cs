@@ -89,8 +89,12 @@ public sealed class CanvasPainter : IDisposable
         if (whole)
         {
             _target.Clip = all;
-            Raylib.ClearBackground(RlColor.Black);
             int depth = still && items.Length >= _still.Depth ? _still.Depth : 0;
+            // under an opaque picture or panel covering the whole window nothing need be drawn (the first
+            // frame's veil over the logo, say): only placed, for the frames after
+            int from = depth == 0 ? _commands.LastOpaqueCover(items, all, null) : -1;
+            if (from > 0) _commands.Place(items, _difference, from);
+            if (from < 0) Raylib.ClearBackground(RlColor.Black);
             _commands.DrawRange(items, CommandPainter.Pass.Record, _difference, 0, depth);
             if (depth > 0)
             {
@@ -98,7 +102,7 @@ public sealed class CanvasPainter : IDisposable
                 _still.TookWhole();
             }
             else _still.Forget();
-            _commands.DrawRange(items, CommandPainter.Pass.Record, _difference, depth);
+            _commands.DrawRange(items, CommandPainter.Pass.Record, _difference, Math.Max(from, depth));
             Redrawn = w * (long)h;
         }
         else

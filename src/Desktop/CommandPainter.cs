@@ -103,7 +103,7 @@ public sealed unsafe partial class CommandPainter : IDisposable
     /// opaque pixels, whose drawing replaces whatever lay under it (nothing before it need be drawn there,
     /// nor the part cleared); -1 when none does.
     /// </summary>
-    public int LastOpaqueCover(ReadOnlySpan<DrawCommand> items, PixelRect clip, FrameDifference places)
+    public int LastOpaqueCover(ReadOnlySpan<DrawCommand> items, PixelRect clip, FrameDifference? places)
     {
         var (cx, cy, cw, ch) = _target.Box.CanvasArea;
         // the letterbox's bars are drawn only by commands over them; a part reaching into them is cleared
@@ -111,8 +111,11 @@ public sealed unsafe partial class CommandPainter : IDisposable
         for (int i = items.Length - 1; i >= 0; i--)
         {
             ref readonly var d = ref items[i];
-            if (!places.Bounds(i).Touches(clip) || d.Kind is not (DrawKind.Picture or DrawKind.Rect)) continue;
-            if (d.Rotation != 0f || d.Color.a < 1f || d.OverBars || d.CornerRadius * _target.Box.Scale > 0.5f && d.Kind == DrawKind.Rect) continue;
+            if (places != null && !places.Bounds(i).Touches(clip) || d.Kind is not (DrawKind.Picture or DrawKind.Rect)) continue;
+            // the alpha the renderer is given: a fade a hair short of 1 is drawn opaque
+            if (d.Rotation != 0f || ToRl(d.Color).A < 255 || d.OverBars || d.CornerRadius * _target.Box.Scale > 0.5f && d.Kind == DrawKind.Rect) continue;
+            // with no places known (a whole frame), a picture that covers is made a texture now, as its drawing would
+            if (d.Kind == DrawKind.Picture && places == null && d.Picture != null) _textures.TryGet(d.Picture, out _);
             if (d.Kind == DrawKind.Picture && (d.Picture == null || !TextureCache.IsOpaque(d.Picture))) continue;
             var src = default(Rectangle);
             if (!Cut(in d, ref src, 1f, 1f, out var dest, out var origin)) continue;
@@ -121,6 +124,12 @@ public sealed unsafe partial class CommandPainter : IDisposable
             if (x0 <= clip.X0 + 0.5f && y0 <= clip.Y0 + 0.5f && x0 + dest.Width >= clip.X1 - 0.5f && y0 + dest.Height >= clip.Y1 - 0.5f) return i;
         }
         return -1;
+    }
+
+    /// <summary>Records where the commands before <paramref name="to"/> land without drawing them (they lie under a cover).</summary>
+    public void Place(ReadOnlySpan<DrawCommand> items, FrameDifference places, int to)
+    {
+        for (int i = 0; i < Math.Min(to, items.Length); i++) places.Bounds(i) = Measure(in items[i]);
     }
 
     /// <summary>The window pixels a command would touch, found by running its drawing without drawing.</summary>
