@@ -4,9 +4,9 @@
 # allocates per frame on each screen in the window.
 #
 # Usage: bench/screens.sh [-d DISPLAY] [-n ROUNDS] [-s SETTLE] [-i IDLE] [-b BUILD] [-S SHARED_BENCH] [SCREEN ...]
-#   SCREEN: level smallpage letter small digit trace counting puzzle shadow memory memoryflip colour colourplay (default: all); each is a script in
+#   SCREEN: level smallpage letter small digit trace tracesmall tracedigit counting puzzle shadow memory memoryflip colour colourplay (default: all); each is a script in
 #   bench/screens/ that walks from the home menu to that screen and stays (trace ends its script on the
-#   open letter, so the bench's mouse drag does the tracing).
+#   open letter, so the bench's mouse drag does the tracing; tracesmall and tracedigit drag in their own script).
 #   -d  display number for the private Xvfb (default 86)   -n rounds (default 3)
 #   -s  seconds from launch to the memory reading (default 12; the screen is reached by then)
 #   -i  seconds of processor measurement after that (default 8)
@@ -24,7 +24,7 @@ while getopts "d:n:s:i:b:S:t:h" o; do
     *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
 done
 shift $((OPTIND - 1))
-SCREENS=${*:-level smallpage letter small digit trace counting puzzle shadow memory memoryflip colour colourplay}
+SCREENS=${*:-level smallpage letter small digit trace tracesmall tracedigit counting puzzle shadow memory memoryflip colour colourplay}
 if [ -z "$SHARED" ]; then
   for c in "$ROOT/../shared/bench" "$ROOT/../../shared/bench" /work/shared/bench; do
     [ -x "$c/startup-bench2.sh" ] && { SHARED=$c; break; }
@@ -73,9 +73,13 @@ python3 "$T/sb/bench2-table.py" "$T/out"
 Xvfb ":$DISP" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 XPID=$!
 sleep 1
+# (tracing: the script drags as the bench's mouse does, down A's first stroke and back, the probes 6 s into it)
 for s in $SCREENS; do
-  [ "$s" = trace ] && continue
-  sed 's/^wait 1000$/wait 6\nalloc 600\nframetime 600\nquit/' "$ROOT/bench/screens/$s.txt" >"$T/alloc-$s.txt"
+  if [ "$s" = trace ]; then
+    printf 'wait 1\ndrag 960 285 855 560 1800\nwait 6\nalloc 600\nframetime 600\nquit\n' | cat "$ROOT/bench/screens/$s.txt" - >"$T/alloc-$s.txt"
+  else
+    sed 's/^wait 1000$/wait 6\nalloc 600\nframetime 600\nquit/' "$ROOT/bench/screens/$s.txt" >"$T/alloc-$s.txt"
+  fi
   for b in $BUILDS; do
     DISPLAY=":$DISP" timeout 90 "$(exe "$b")" --data-dir "$T/alloc-$s-$b" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null |
       grep -h 'Allocated\|Frame time' | sed "s/^/$(label "$s" "$b"): /"

@@ -113,19 +113,30 @@ public sealed class CanvasPainter : IDisposable
             int lowest = _difference.LowestChanged();
             for (int r = 0; r < dirty.Count; r++)
             {
-                _target.Clip = dirty[r].Intersect(all);
-                if (_target.Clip.IsEmpty) continue;
-                _target.SetScissor(_target.Clip);
+                var clip = dirty[r].Intersect(all);
+                if (clip.IsEmpty) continue;
+                ClipTo(clip);
                 // under an opaque picture or panel covering the whole part, what lay before it is drawn over anyway
-                int from = _commands.LastOpaqueCover(items, _target.Clip, _difference);
-                // the depth the copy has, or the one it would be taken at: whether this part could start from it
+                int from = _commands.LastOpaqueCover(items, clip, _difference);
+                // the depth the copy has, or the one it would be taken at: whether this part could start from it,
+                // with nothing or only a little below that depth changed here (a stroke painted further under
+                // the finger and its sparkles)
                 int at = depth > 0 ? depth : still ? Math.Min(_still.Lowest, lowest) : 0;
-                bool keptBelow = at >= StillLayers.LeastDepth && at != int.MaxValue && !_difference.ChangedBelow(at, _target.Clip);
-                if (still) _still.Saw(_target.Clip, keptBelow && from < at);
-                if (depth > 0 && keptBelow && from < depth && _still.Serves(_target.Clip))
+                var stale = at >= StillLayers.LeastDepth && at != int.MaxValue ? _difference.ChangedBelowIn(at, clip) : clip;
+                bool keptBelow = stale.Area * 4 < clip.Area * 3;
+                if (still) _still.Saw(clip, keptBelow && from < at);
+                if (depth > 0 && keptBelow && from < depth && _still.Serves(clip))
                 {
-                    // nothing below the still layers changed here: their copy, then what lies above them
-                    _still.PutBack(_target.Clip, h, frame);
+                    // Below the still layers only a little changed here, if anything (a stroke painted further
+                    // under the finger and its sparkles): that little is drawn in full and taken into their
+                    // copy; then the part comes from the copy, and what lies above them is drawn over it.
+                    if (!stale.IsEmpty)
+                    {
+                        DrawStill(items, stale, depth);
+                        _still.Take(stale, w, h, frame);
+                        ClipTo(clip);
+                    }
+                    _still.PutBack(clip, h, frame);
                     _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, depth);
                     continue;
                 }
@@ -134,18 +145,33 @@ public sealed class CanvasPainter : IDisposable
                 {
                     // drawn in full here; the copy of the still layers is brought up to date on the way
                     _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0), depth);
-                    _still.Take(_target.Clip, w, h, frame);
+                    _still.Take(clip, w, h, frame);
                     _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, depth);
                     continue;
                 }
                 // an opaque cover above the still layers leaves their copy behind here: it is taken again later
-                if (depth > 0 && _difference.ChangedBelow(depth, _target.Clip)) _still.Forget();
+                if (depth > 0 && _difference.ChangedBelow(depth, clip)) _still.Forget();
                 _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0));
             }
             Redrawn = dirty.Area;
             if (still) _still.Watch(lowest);
         }
         VerifyDiffers = presenter.EndFrame(_target, _commands, items, !whole && VerifyEveryFrame);
+    }
+
+    /// <summary>Draws the commands below the still layers' depth in full in <paramref name="part"/>, from the last that covers it.</summary>
+    private void DrawStill(ReadOnlySpan<DrawCommand> items, PixelRect part, int depth)
+    {
+        ClipTo(part);
+        int from = _commands.LastOpaqueCover(items, part, _difference, depth);
+        if (from < 0) Raylib.ClearBackground(RlColor.Black);
+        _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0), depth);
+    }
+
+    private void ClipTo(PixelRect r)
+    {
+        _target.Clip = r;
+        _target.SetScissor(r);
     }
 
     /// <summary>Shows the painted frame: only its redrawn parts where the way allows, unless the whole window must be shown again (it was uncovered, say).</summary>

@@ -101,14 +101,14 @@ public sealed unsafe partial class CommandPainter : IDisposable
     /// <summary>
     /// In a part of the frame drawn again: the last command that covers all of <paramref name="clip"/> with
     /// opaque pixels, whose drawing replaces whatever lay under it (nothing before it need be drawn there,
-    /// nor the part cleared); -1 when none does.
+    /// nor the part cleared); -1 when none does. Only commands below <paramref name="below"/> are looked at.
     /// </summary>
-    public int LastOpaqueCover(ReadOnlySpan<DrawCommand> items, PixelRect clip, FrameDifference? places)
+    public int LastOpaqueCover(ReadOnlySpan<DrawCommand> items, PixelRect clip, FrameDifference? places, int below = int.MaxValue)
     {
         var (cx, cy, cw, ch) = _target.Box.CanvasArea;
         // the letterbox's bars are drawn only by commands over them; a part reaching into them is cleared
         if (clip.X0 < cx || clip.Y0 < cy || clip.X1 > cx + cw || clip.Y1 > cy + ch) return -1;
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int i = Math.Min(items.Length, below) - 1; i >= 0; i--)
         {
             ref readonly var d = ref items[i];
             if (places != null && !places.Bounds(i).Touches(clip) || d.Kind is not (DrawKind.Picture or DrawKind.Rect)) continue;

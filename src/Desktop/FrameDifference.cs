@@ -116,6 +116,21 @@ public sealed class FrameDifference
     }
 
     /// <summary>
+    /// After a part frame: the part of <paramref name="r"/> where commands below <paramref name="depth"/>
+    /// changed (where they lay before, lie now, or a bar's or stroke's end swept), as one rectangle; empty
+    /// when none did. Outside it their pixels are the last frame's.
+    /// </summary>
+    public PixelRect ChangedBelowIn(int depth, PixelRect r)
+    {
+        var u = default(PixelRect);
+        for (int i = 0; i < Math.Min(depth, _count); i++)
+            if (_change.MatchOf(i) < 0) u = u.Union((_stripOf[i] ? _strips[i] : _bounds[i]).Intersect(r));
+        for (int j = 0; j < Math.Min(depth, _oldCount); j++)
+            if (!_change.OldMatched(j) && !(j < _count && _stripOf[j])) u = u.Union(_lastBounds[j].Intersect(r));
+        return u;
+    }
+
+    /// <summary>
     /// After a part frame: whether the commands below <paramref name="depth"/> are the last frame's in their
     /// places, each kept or changed where it stood (none added, taken away or shifted across the depth).
     /// </summary>

@@ -15,6 +15,8 @@ namespace BrightSteps.Desktop;
 /// click-object Mode Puzzle # press and release at the screen centre of the shown object of that name,
 ///                          # waiting up to 10 s for it to be shown
 /// press 300 500 / move 600 500 / release
+/// drag 960 285 855 560 900 # held down and moved back and forth between the points (30 frames each
+///                          # way, as the benchmark's mouse), for 900 frames, while the next commands run
 /// key escape               # escape, f11, enter, space, left, right, up or down
 /// resize 1024 768          # window size in pixels; done once the window has taken that size
 /// alloc 300                # logs the bytes the main thread allocates over the next 300 frames
@@ -48,7 +50,7 @@ public sealed class InputScript
     public Func<string, Vector2?>? Locate { get; set; }
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
-    public bool Finished => _next >= _commands.Count;
+    public bool Finished => _next >= _commands.Count && _drag == null;
     /// <summary>How many commands have run to the end.</summary>
     public int Done => _next;
 
@@ -100,6 +102,13 @@ public sealed class InputScript
                 "press" => new ScriptCommand(ScriptCommandKind.Press, n) { Point = PointAt(parts, n, verb) },
                 "move" => new ScriptCommand(ScriptCommandKind.Move, n) { Point = PointAt(parts, n, verb) },
                 "release" => new ScriptCommand(ScriptCommandKind.Release, n),
+                "drag" when parts.Length == 6 => new ScriptCommand(ScriptCommandKind.Drag, n)
+                {
+                    Point = new Vector2(Number(parts, 1, n, verb, "pixels"), Number(parts, 2, n, verb, "pixels")),
+                    To = new Vector2(Number(parts, 3, n, verb, "pixels"), Number(parts, 4, n, verb, "pixels")),
+                    Seconds = MathF.Max(1f, MathF.Floor(Number(parts, 5, n, verb, "frames"))),
+                },
+                "drag" => throw Bad(n, "drag wants two canvas points and a number of frames: x1 y1 x2 y2 frames"),
                 "key" when parts.Length == 2 => new ScriptCommand(ScriptCommandKind.Key, n) { Key = KeyNamed(parts[1], n) },
                 "key" => throw Bad(n, "key wants one key name"),
                 "resize" => new ScriptCommand(ScriptCommandKind.Resize, n)
@@ -160,8 +169,9 @@ public sealed class InputScript
         ScreenshotRequest = null;
         ResizeRequest = null;
         Report = null;
+        StepDrag();
         // Several instant commands may run in one frame; anything that needs frames to pass returns.
-        while (!Finished && !QuitRequested)
+        while (_next < _commands.Count && !QuitRequested)
         {
             var c = _commands[_next];
             if (_phaseStart < 0) { _phaseStart = now; _phaseFrames = 0; }
@@ -222,6 +232,11 @@ public sealed class InputScript
                 case ScriptCommandKind.Release:
                     Pressed = false;
                     break;
+                case ScriptCommandKind.Drag:
+                    _drag = c;
+                    _dragFrame = 0;
+                    StepDrag();
+                    break;
                 case ScriptCommandKind.Key:
                     // down for two frames, then a frame of its own with the key up, so that a key that comes
                     // next (at once, or after a wait that is already over) goes down anew
@@ -262,12 +277,31 @@ public sealed class InputScript
             Advance();
             // A press, move or release has to reach the game before the next command changes it again; so
             // does the lift of a click, which must happen where the click was, not where the next one goes.
-            if (c.Kind is ScriptCommandKind.Press or ScriptCommandKind.Move or ScriptCommandKind.Release) return;
-            if (c.Kind is ScriptCommandKind.Click or ScriptCommandKind.ClickObject && !Finished && _commands[_next].Kind is ScriptCommandKind.Click
+            if (c.Kind is ScriptCommandKind.Press or ScriptCommandKind.Move or ScriptCommandKind.Release or ScriptCommandKind.Drag) return;
+            if (c.Kind is ScriptCommandKind.Click or ScriptCommandKind.ClickObject && _next < _commands.Count && _commands[_next].Kind is ScriptCommandKind.Click
                     or ScriptCommandKind.ClickObject or ScriptCommandKind.Press or ScriptCommandKind.Move) return;
         }
     }
 
+    /// <summary>Steps along the drag under way, if any, a step a frame; lifted once its frames are over.</summary>
+    private void StepDrag()
+    {
+        if (_drag is not { } d) return;
+        const int Steps = 30;
+        if (_dragFrame >= (int)d.Seconds)
+        {
+            Pressed = false;
+            _drag = null;
+            return;
+        }
+        int k = _dragFrame++ % (2 * Steps);
+        if (k > Steps) k = 2 * Steps - k;
+        Pointer = d.Point + (d.To - d.Point) * k / Steps;
+        Pressed = true;
+    }
+
+    private ScriptCommand? _drag;
+    private int _dragFrame;
     private int _timingFrames;
     private Vector2? _clickAt;
     private int _clickFrom;

@@ -101,12 +101,17 @@ public class FrameDifferenceTests
         Assert.True(f.ChangedBelow(5, new PixelRect(270, 290, 280, 300)));
         Assert.False(f.ChangedBelow(5, new PixelRect(120, 290, 200, 300)));
         Assert.False(f.ChangedBelow(4, new PixelRect(270, 290, 280, 300)));
+        // where below it changed, within a part: the strip, cut to the part; nothing beside it
+        Assert.Equal(new PixelRect(273, 280, 300, 320), f.ChangedBelowIn(5, new PixelRect(0, 0, W, H)));
+        Assert.Equal(new PixelRect(290, 280, 300, 320), f.ChangedBelowIn(5, new PixelRect(290, 0, W, H)));
+        Assert.True(f.ChangedBelowIn(5, new PixelRect(900, 60, 980, 140)).IsEmpty);
         // a still square moved in place: changed below, where it was and where it is
         Assert.False(Take(Frame(1000, 0.45f, 520)));
         Assert.Equal(2, f.LowestChanged());
         Assert.True(f.KeptBelow(5));
         Assert.True(f.ChangedBelow(5, new PixelRect(480, 80, 490, 90)));
         Assert.True(f.ChangedBelow(5, new PixelRect(535, 80, 540, 90)));
+        Assert.Equal(new PixelRect(480, 80, 540, 120), f.ChangedBelowIn(5, new PixelRect(0, 0, W, H)));
         // one taken away below the depth shifts what follows across it
         Assert.False(Take([Square(100), Square(520), Square(700), Bar(0.45f), Square(1000)]));
         Assert.False(f.KeptBelow(3));

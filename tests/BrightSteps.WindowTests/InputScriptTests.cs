@@ -84,6 +84,32 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_drag_goes_back_and_forth_while_the_commands_after_it_run_then_lifts()
+    {
+        var s = InputScript.Parse("drag 0 0 300 600 62\nwait 0.1\nscreenshot during");
+        var from = new Vector2(0, 0);
+        var frames = new List<(Vector2, bool)>();
+        string? shot = null;
+        for (int f = 0; f < 63; f++)
+        {
+            s.Tick(f / 60.0, _ => 0);
+            frames.Add((s.Pointer, s.Pressed));
+            shot ??= s.ScreenshotRequest;
+        }
+        // a step of a thirtieth a frame: at the far end after 30, back at the start after 60
+        Assert.Equal((from, true), frames[0]);
+        Assert.Equal((new Vector2(10, 20), true), frames[1]);
+        Assert.Equal((new Vector2(300, 600), true), frames[30]);
+        Assert.Equal((new Vector2(290, 580), true), frames[31]);
+        Assert.Equal((from, true), frames[60]);
+        Assert.Equal((new Vector2(10, 20), true), frames[61]);
+        Assert.False(frames[62].Item2);
+        Assert.Equal("during", shot);
+        Assert.True(s.Finished);
+        Assert.Throws<FormatException>(() => InputScript.Parse("drag 1 2 3 4"));
+    }
+
+    [Fact]
     public void A_click_on_an_object_waits_for_it_to_be_shown_clicks_its_centre_and_gives_up_in_time()
     {
         var s = InputScript.Parse("click-object Mode Puzzle\nclick-object Nowhere");

@@ -41,6 +41,9 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
         screenshot traced
         release
         wait-log 15 UP
+        # two seconds of tracing on, back and forth: the stroke's end, the finger and its sparkles
+        drag 960 285 855 560 120
+        wait 2.5
         # the back key: to the level page, then home on its mode panel
         key escape
         wait 1
