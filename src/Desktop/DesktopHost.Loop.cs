@@ -9,12 +9,11 @@ public sealed partial class DesktopHost
 {
     private int Loop()
     {
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        double period = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
+        double period = 1.0 / 60; // the display's own rate is asked once the first frame is up
         double freq = Stopwatch.Frequency;
         long start = Stopwatch.GetTimestamp();
         long lastStep = start;
-        bool audioOpened = false;
+        bool firstFrameDone = false;
         StartMarks.Mark("loop");
 
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !(_script?.QuitRequested ?? false))
@@ -74,11 +73,11 @@ public sealed partial class DesktopHost
                 _bench.Presented(list!.Count, _world.Scenes.ActiveSceneName);
             }
 
-            if (!audioOpened && _bench.FirstFramePresented)
+            if (!firstFrameDone && _bench.FirstFramePresented)
             {
-                // The audio device waits for the first picture: a child sees the game sooner.
-                audioOpened = true;
-                OpenAudio();
+                firstFrameDone = true;
+                AfterFirstFrame();
+                period = DisplayPeriod();
             }
             _housekeeping.Tick(frame);
 
@@ -93,6 +92,12 @@ public sealed partial class DesktopHost
             return 1;
         }
         return 0;
+    }
+
+    private static double DisplayPeriod()
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
     }
 
     private void ReadInput(in Letterbox box, out Vector2 pointer, out bool pressed)

@@ -105,7 +105,6 @@ public sealed partial class DesktopHost
             _screenshots = new Screenshots(_screenshotDir, _painter, _world.Log);
             if (_script != null) _script.Locate = ShownCentre;
             CreatePainter();
-            HookInput();
             int code = Loop();
             Close();
             return code;
@@ -182,11 +181,18 @@ public sealed partial class DesktopHost
         Raylib.InitWindow(DefaultWidth, DefaultHeight, _game.Title);
         StartMarks.Mark("window open");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is there a display?)");
-        WindowIcon.Apply();
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         StartMarks.Mark("window set up");
+    }
+
+    /// <summary>What the first picture does not need waits for it (a child sees the game sooner): the window's icon and least size, the input hook, the audio device.</summary>
+    private void AfterFirstFrame()
+    {
+        WindowIcon.Apply();
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        HookInput();
+        OpenAudio();
     }
 
     private void HookInput()
