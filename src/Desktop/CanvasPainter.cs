@@ -154,7 +154,7 @@ public sealed class CanvasPainter : IDisposable
                 _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, Math.Max(from, 0));
             }
             Redrawn = dirty.Area;
-            if (still) _still.Watch(lowest);
+            if (still) _still.Watch(lowest, w, h);
         }
         VerifyDiffers = presenter.EndFrame(_target, _commands, items, !whole && VerifyEveryFrame);
     }

@@ -101,7 +101,7 @@ public sealed partial class DesktopHost
             OpenWindow();
             _world = setup.GetAwaiter().GetResult();
             StartMarks.Mark("setup joined");
-            _housekeeping = new HostHousekeeping(_textures, _painter, _folderLock, _world.Log.Error);
+            _housekeeping = new HostHousekeeping(_textures, _fonts, _painter, _folderLock, _world.Log.Error);
             _screenshots = new Screenshots(_screenshotDir, _painter, _world.Log);
             if (_script != null) _script.Locate = ShownCentre;
             CreatePainter();

@@ -32,6 +32,9 @@ public sealed unsafe class FontCache : IDisposable
         public readonly Font[] Fonts = new Font[BucketSizes.Length];
         public readonly bool[] Tried = new bool[BucketSizes.Length];
         public readonly Rasterised[] Pending = new Rasterised[BucketSizes.Length];
+        /// <summary>Drawn from since the last round of <see cref="ReleaseStale"/>; the frame of the last round it was.</summary>
+        public readonly bool[] Used = new bool[BucketSizes.Length];
+        public readonly int[] UsedFrame = new int[BucketSizes.Length];
     }
 
     private readonly AssetCatalog _catalog;
@@ -84,15 +87,18 @@ public sealed unsafe class FontCache : IDisposable
         if (set.Fonts[want].Texture.Id != 0)
         {
             bucket = want;
+            set.Used[want] = true;
             return set.Fonts[want];
         }
         // A size that failed to load borrows the nearest one that did.
         for (int d = 1; d < BucketSizes.Length; d++)
         {
-            if (want + d < BucketSizes.Length && set.Fonts[want + d].Texture.Id != 0) { bucket = want + d; return set.Fonts[bucket]; }
-            if (want - d >= 0 && set.Fonts[want - d].Texture.Id != 0) { bucket = want - d; return set.Fonts[bucket]; }
+            if (want + d < BucketSizes.Length && set.Fonts[want + d].Texture.Id != 0) { bucket = want + d; break; }
+            if (want - d >= 0 && set.Fonts[want - d].Texture.Id != 0) { bucket = want - d; break; }
         }
-        return Raylib.GetFontDefault();
+        if (bucket < 0) return Raylib.GetFontDefault();
+        set.Used[bucket] = true;
+        return set.Fonts[bucket];
     }
 
     private Atlases? SetFor(FontAsset? asset, out FontAsset? file)
@@ -195,6 +201,33 @@ public sealed unsafe class FontCache : IDisposable
         for (int c = 160; c <= 255; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Frees the atlases not drawn from since before the last scene change and not for a while now, as
+    /// pictures are: a size the home menu's title needs is a megabyte a letter screen does without. One
+    /// needed again is rasterised again, the same glyphs.
+    /// </summary>
+    public void ReleaseStale(int frame, int sceneChangedFrame)
+    {
+        foreach (var asset in _loaded)
+        {
+            if (asset.Native is not Atlases set) continue;
+            for (int b = 0; b < BucketSizes.Length; b++)
+            {
+                if (set.Fonts[b].Texture.Id == 0) continue;
+                if (set.Used[b])
+                {
+                    set.Used[b] = false;
+                    set.UsedFrame[b] = frame;
+                    continue;
+                }
+                if (set.UsedFrame[b] >= sceneChangedFrame || frame - set.UsedFrame[b] < TextureCache.ReleaseAfterFrames) continue;
+                Raylib.UnloadFont(set.Fonts[b]);
+                set.Fonts[b] = default;
+                set.Tried[b] = false;
+            }
+        }
     }
 
     public void Dispose()

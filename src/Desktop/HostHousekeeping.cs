@@ -1,11 +1,11 @@
 namespace BrightSteps.Desktop;
 
 /// <summary>
-/// What the host tidies every second: pictures, text layouts, the stroke layer and the frame picture not
+/// What the host tidies every second: pictures, text atlases, text layouts, the stroke layer and the frame picture not
 /// drawn for a while, sounds not played, the C heap's free pages after a burst of allocation or a scene
 /// change, and the data folder's lock if the folder was deleted meanwhile.
 /// </summary>
-public sealed class HostHousekeeping(TextureCache textures, CanvasPainter painter, DataFolderLock? folderLock, Action<string> logError)
+public sealed class HostHousekeeping(TextureCache textures, FontCache fonts, CanvasPainter painter, DataFolderLock? folderLock, Action<string> logError)
 {
     /// <summary>Frames between two rounds.</summary>
     public const int Frames = 60;
@@ -29,6 +29,7 @@ public sealed class HostHousekeeping(TextureCache textures, CanvasPainter painte
         // the data folder deleted while the game sits still: its lock comes back at once, not at the next log line
         if (folderLock?.TakeAgainIfGone() is { } note) logError(note);
         textures.ReleaseStale(frame, _sceneChangedFrame);
+        fonts.ReleaseStale(frame, _sceneChangedFrame);
         painter.Trim(frame);
         Audio?.ForgetUnused(frame);
         // a collection follows a burst of allocation (a screen built): the C heap's free pages go back with it

@@ -31,8 +31,12 @@ public static class NativeHeap
     public static void OneArena()
     {
         if (_unavailable) return;
-        const int ArenaMax = -8; // M_ARENA_MAX
-        try { MallOpt(ArenaMax, 1); }
+        const int ArenaMax = -8, MmapThreshold = -3; // M_ARENA_MAX, M_MMAP_THRESHOLD
+        try
+        {
+            MallOpt(ArenaMax, 1);
+            MallOpt(MmapThreshold, 128 * 1024);
+        }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             _unavailable = true;

@@ -30,10 +30,14 @@ public sealed unsafe class StillLayers : IDisposable
     /// <summary>Part frames over which the parts must keep to a smaller area before the copy shrinks to it.</summary>
     public const int ShrinkFrames = 600;
 
+    /// <summary>Parts drawn in full for falling outside the copy before it is taken again, wider (a one-off far away is not worth it).</summary>
+    public const int MissesToGrow = 10;
+
     private RenderTexture2D _copy;
     private PixelRect _copyArea;
     private PixelRect _seen, _used;
     private int _missed, _usedFrames;
+    private PixelRect _window;
     private int _usedFrame = -1;
     private int _lowest = int.MaxValue, _watched, _highest = int.MaxValue, _above;
     private bool _rebuild;
@@ -73,12 +77,15 @@ public sealed unsafe class StillLayers : IDisposable
     /// <summary>
     /// After a part frame: <paramref name="lowestChanged"/> is the lowest command that changed anywhere
     /// but in a bar's swept strip. The depth goes just below what moves, once that has held for a while.
+    /// The window's size bounds the copy's area.
     /// </summary>
-    public void Watch(int lowestChanged)
+    public void Watch(int lowestChanged, int width, int height)
     {
-        if (Ready && _missed >= WatchFrames)
+        _window = new PixelRect(0, 0, width, height);
+        if (Ready && _missed >= MissesToGrow)
         {
-            // parts that could start from the copy keep falling outside it: take it again, wider
+            // parts that could have started from the copy fell outside it and were drawn in full (costing
+            // what they did without a copy): take it again, wider
             Choose(Area.Union(_used));
             Ready = false;
             _rebuild = true;
@@ -88,7 +95,7 @@ public sealed unsafe class StillLayers : IDisposable
         {
             // what moves has kept to a smaller part of the copy than it was taken for over a while (a
             // hand that went round the whole letter once): take it again, smaller
-            var used = Rounded(_used);
+            var used = AreaFor(_used);
             _usedFrames = 0;
             _used = default;
             if (!used.IsEmpty && used.Area * 4 < Area.Area * 3)
@@ -146,9 +153,19 @@ public sealed unsafe class StillLayers : IDisposable
     /// <summary>A new area for the copy, from the parts seen; the watching of parts starts again.</summary>
     private void Choose(PixelRect parts)
     {
-        Area = Rounded(parts);
+        Area = AreaFor(parts);
         _seen = _used = default;
         _missed = _usedFrames = 0;
+    }
+
+    /// <summary>
+    /// The parts' rectangle rounded out; past half the window, what moves will soon reach the rest
+    /// (sweets drifting over the field), and the whole window at once spares taking it again and again.
+    /// </summary>
+    private PixelRect AreaFor(PixelRect parts)
+    {
+        var area = Rounded(parts);
+        return area.Intersect(_window).Area * 2 > _window.Area ? _window : area;
     }
 
     private static PixelRect Rounded(PixelRect r) => r.IsEmpty ? r : new PixelRect(

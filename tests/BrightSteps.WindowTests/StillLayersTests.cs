@@ -14,7 +14,7 @@ public sealed class StillLayersTests
             // a bee crossing a strip of the window, and a time bar's edge, drawn in full anyway
             still.Saw(new PixelRect(300 + f * 4, 100, 340 + f * 4, 140), couldUseCopy: true);
             still.Saw(new PixelRect(900, 650, 910, 700), couldUseCopy: false);
-            still.Watch(lowestChanged: 5);
+            still.Watch(lowestChanged: 5, 1280, 720);
         }
         Assert.True(still.WantsWholeFrame);
         Assert.Equal(5, still.Depth);
