@@ -242,19 +242,12 @@ public sealed unsafe class StillLayers : IDisposable
         {
             if (_tried) return _ok;
             _tried = true;
-            try
-            {
-                var bind = glXGetProcAddressARB("glBindFramebuffer");
-                var blit = glXGetProcAddressARB("glBlitFramebuffer");
-                if (bind == IntPtr.Zero || blit == IntPtr.Zero) return false;
-                _bind = (delegate* unmanaged<int, uint, void>)bind;
-                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit;
-                return _ok = true;
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                return false;
-            }
+            var bind = GlxLibrary.Proc("glBindFramebuffer");
+            var blit = GlxLibrary.Proc("glBlitFramebuffer");
+            if (bind == 0 || blit == 0) return false;
+            _bind = (delegate* unmanaged<int, uint, void>)bind;
+            _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit;
+            return _ok = true;
         }
 
         public static void BindFramebuffer(int target, uint fbo) => _bind(target, fbo);
@@ -262,7 +255,6 @@ public sealed unsafe class StillLayers : IDisposable
         public static void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, int filter) =>
             _blit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, mask, filter);
 
-        [DllImport("libGL.so.1")] private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
     }
 
     /// <summary>Lets the copy go once no frame has used it for a while.</summary>

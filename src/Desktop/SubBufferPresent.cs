@@ -25,20 +25,19 @@ public sealed unsafe class SubBufferPresent
     public static SubBufferPresent? TryCreate()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        try
-        {
-            var display = glXGetCurrentDisplay();
-            var drawable = glXGetCurrentDrawable();
-            if (display == IntPtr.Zero || drawable == 0) return null;
-            var extensions = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, 0)) ?? "";
-            if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
-            var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
-            return copy == IntPtr.Zero ? null : new SubBufferPresent(display, drawable, copy);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var currentDisplay = (delegate* unmanaged<IntPtr>)GlxLibrary.Export("glXGetCurrentDisplay");
+        var currentDrawable = (delegate* unmanaged<nuint>)GlxLibrary.Export("glXGetCurrentDrawable");
+        var queryExtensions = (delegate* unmanaged<IntPtr, int, IntPtr>)GlxLibrary.Export("glXQueryExtensionsString");
+        _queryDrawable = (delegate* unmanaged<IntPtr, nuint, int, uint*, void>)GlxLibrary.Export("glXQueryDrawable");
+        _flush = (delegate* unmanaged<void>)GlxLibrary.Proc("glFlush");
+        if (currentDisplay == null || currentDrawable == null || queryExtensions == null || _queryDrawable == null || _flush == null) return null;
+        var display = currentDisplay();
+        var drawable = currentDrawable();
+        if (display == IntPtr.Zero || drawable == 0) return null;
+        var extensions = Marshal.PtrToStringAnsi(queryExtensions(display, 0)) ?? "";
+        if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
+        var copy = GlxLibrary.Proc("glXCopySubBufferMESA");
+        return copy == IntPtr.Zero ? null : new SubBufferPresent(display, drawable, copy);
     }
 
     /// <summary>Finishes the frame's drawing and shows one rectangle of it (window pixels, y down).</summary>
@@ -52,22 +51,19 @@ public sealed unsafe class SubBufferPresent
     public (int Width, int Height) DrawableSize()
     {
         uint w = 0, h = 0;
-        glXQueryDrawable(_display, _drawable, GlxWidth, &w);
-        glXQueryDrawable(_display, _drawable, GlxHeight, &h);
+        _queryDrawable(_display, _drawable, GlxWidth, &w);
+        _queryDrawable(_display, _drawable, GlxHeight, &h);
         return ((int)w, (int)h);
     }
 
     private const int GlxWidth = 0x801D, GlxHeight = 0x801E;
 
     /// <summary>Sends the frame's drawing to the renderer before parts of it are shown.</summary>
-    public static void Flush() => glFlush();
+    public static void Flush()
+    {
+        if (_flush != null) _flush();
+    }
 
-    private const string Gl = "libGL.so.1";
-
-    [DllImport(Gl)] private static extern IntPtr glXGetCurrentDisplay();
-    [DllImport(Gl)] private static extern nuint glXGetCurrentDrawable();
-    [DllImport(Gl)] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
-    [DllImport(Gl)] private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
-    [DllImport(Gl)] private static extern void glFlush();
-    [DllImport(Gl)] private static extern void glXQueryDrawable(IntPtr display, nuint drawable, int attribute, uint* value);
+    private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<IntPtr, nuint, int, uint*, void> _queryDrawable;
 }

@@ -41,9 +41,15 @@ public static unsafe class TextureSwizzle
 
     private static void Resolve()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
+        if (OperatingSystem.IsLinux())
+        {
+            nint b = GlxLibrary.Proc("glBindTexture"), p = GlxLibrary.Proc("glTexParameteriv");
+            if (b == 0 || p == 0) return;
+            _bindTexture = (delegate* unmanaged<int, uint, void>)b;
+            _texParameteriv = (delegate* unmanaged<int, int, int*, void>)p;
+            return;
+        }
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll" : "/System/Library/Frameworks/OpenGL.framework/OpenGL";
         if (!NativeLibrary.TryLoad(library, out var gl)) return;
         if (!NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind) || !NativeLibrary.TryGetExport(gl, "glTexParameteriv", out var param)) return;
         _bindTexture = (delegate* unmanaged<int, uint, void>)bind;
