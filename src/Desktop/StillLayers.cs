@@ -35,7 +35,7 @@ public sealed unsafe class StillLayers : IDisposable
 
     private RenderTexture2D _copy;
     private PixelRect _copyArea;
-    private PixelRect _seen, _used;
+    private PixelRect _seen, _used, _missedParts;
     private int _missed, _usedFrames;
     private PixelRect _window;
     private int _usedFrame = -1;
@@ -71,7 +71,9 @@ public sealed unsafe class StillLayers : IDisposable
         _seen = _seen.Union(part);
         if (!Ready) return;
         _used = _used.Union(part);
-        if (!Serves(part)) _missed++;
+        if (Serves(part)) return;
+        _missed++;
+        _missedParts = _missedParts.Union(part);
     }
 
     /// <summary>
@@ -85,8 +87,13 @@ public sealed unsafe class StillLayers : IDisposable
         if (Ready && _missed >= MissesToGrow)
         {
             // parts that could have started from the copy fell outside it and were drawn in full (costing
-            // what they did without a copy): take it again, wider
-            Choose(Area.Union(_used));
+            // what they did without a copy): take it again, wider, and a quarter of the window further on
+            // the sides they went past, since what moves is on its way there (sweets drifting across)
+            var a = Area;
+            var m = _missedParts;
+            int mx = _window.Width / 4, my = _window.Height / 4;
+            Choose(new PixelRect(m.X0 < a.X0 ? m.X0 - mx : a.X0, m.Y0 < a.Y0 ? m.Y0 - my : a.Y0,
+                m.X1 > a.X1 ? m.X1 + mx : a.X1, m.Y1 > a.Y1 ? m.Y1 + my : a.Y1).Intersect(_window));
             Ready = false;
             _rebuild = true;
             return;
@@ -146,7 +153,7 @@ public sealed unsafe class StillLayers : IDisposable
         _lowest = int.MaxValue;
         _above = 0;
         _highest = int.MaxValue;
-        _seen = _used = default;
+        _seen = _used = _missedParts = default;
         _missed = _usedFrames = 0;
     }
 
@@ -154,7 +161,7 @@ public sealed unsafe class StillLayers : IDisposable
     private void Choose(PixelRect parts)
     {
         Area = AreaFor(parts);
-        _seen = _used = default;
+        _seen = _used = _missedParts = default;
         _missed = _usedFrames = 0;
     }
 
