@@ -25,7 +25,7 @@ public sealed unsafe partial class CommandPainter : IDisposable
     private readonly StrokeLayer _stroke = new();
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
     private PixelRect _reach;
-    private bool _measuring;
+    private bool _measuring, _plain;
 
     public CommandPainter(PaintTarget target, TextureCache textures, FontCache fonts)
     {
@@ -68,6 +68,7 @@ public sealed unsafe partial class CommandPainter : IDisposable
     public void DrawRange(ReadOnlySpan<DrawCommand> items, Pass pass, FrameDifference? places = null, int from = 0, int to = int.MaxValue)
     {
         _target.BeginCanvasClip();
+        _plain = pass == Pass.Plain;
         bool clipped = true;
         for (int i = from; i < Math.Min(to, items.Length); i++)
         {
@@ -83,6 +84,7 @@ public sealed unsafe partial class CommandPainter : IDisposable
             if (CountFill && places != null) Filled += places.Bounds(i).Intersect(_target.Clip).Area;
             Draw(in d);
         }
+        _plain = false;
         PaintTarget.EndClip();
     }
 
@@ -185,14 +187,48 @@ public sealed unsafe partial class CommandPainter : IDisposable
                 DrawRadial(in d, tex.Id, tint);
             return;
         }
+        // the plain way, which the paint checks compare with, draws every quad whole
+        var seen = d.ImageType == ImageType.Simple && !_plain ? Seen(in d, TextureCache.SeenOf(d.Picture, tex.Width, tex.Height), tw, th, dest, origin) : null;
         if (_measuring)
         {
-            ReachTurned(dest, origin, -d.Rotation);
+            if (seen is { } shows) _reach = _reach.Union(shows);
+            else ReachTurned(dest, origin, -d.Rotation);
             return;
         }
         if (d.Scale.X < 0f) src.Width = -src.Width;
         if (d.Scale.Y < 0f) src.Height = -src.Height;
+        if (seen is { } part)
+        {
+            // the whole quad as ever, so every pixel drawn gets the very same sample; only clipped to where it shows
+            var (cx, cy, cw, ch) = _target.Box.CanvasArea;
+            var clip = d.OverBars ? _target.Clip : new PixelRect(cx, cy, cx + cw, cy + ch).Intersect(_target.Clip);
+            _target.SetScissor(clip.Intersect(part));
+            Raylib.DrawTexturePro(tex, src, dest, origin, -d.Rotation, tint);
+            _target.SetScissor(clip);
+            return;
+        }
         Raylib.DrawTexturePro(tex, src, dest, origin, -d.Rotation, tint);
+    }
+
+    /// <summary>
+    /// The window pixels where a whole picture's texels show (<see cref="TextureCache.SeenOf"/>), when
+    /// that is well short of its quad (a finger, a pencil on a roomy canvas): the rest of the quad is
+    /// drawn wholly see-through, so it need be neither drawn nor drawn again. Null otherwise.
+    /// </summary>
+    private PixelRect? Seen(in DrawCommand d, TextureCache.Visible seen, float tw, float th, Rectangle dest, Vector2 origin)
+    {
+        long area = (long)(seen.X1 - seen.X0) * (seen.Y1 - seen.Y0);
+        if (area * 10 > (long)(tw * th) * 8) return null;
+        float kx = dest.Width / tw, ky = dest.Height / th;
+        // a mirrored picture shows its texels from the other side of its quad
+        float qx = d.Scale.X < 0f ? tw - seen.X1 : seen.X0, qy = d.Scale.Y < 0f ? th - seen.Y1 : seen.Y0;
+        var part = new Rectangle(dest.X, dest.Y, (seen.X1 - seen.X0) * kx, (seen.Y1 - seen.Y0) * ky);
+        var saved = _reach;
+        _reach = default;
+        ReachTurned(part, new Vector2(origin.X - qx * kx, origin.Y - qy * ky), -d.Rotation);
+        var shows = _reach;
+        _reach = saved;
+        return shows;
     }
 
     private void DrawRect(in DrawCommand d)

@@ -8,7 +8,7 @@ namespace BrightSteps.Desktop;
 /// left them undrawn for a while, so memory follows what the current scene shows. The first scene's
 /// pictures can be decoded ahead, off the main thread, while the window is still opening.
 /// </summary>
-public sealed class TextureCache : IDisposable
+public sealed unsafe class TextureCache : IDisposable
 {
     /// <summary>Frames a picture may stay undrawn after a scene change before its texture is freed.</summary>
     public const int ReleaseAfterFrames = 180;
@@ -19,8 +19,13 @@ public sealed class TextureCache : IDisposable
         public bool Ok;
         /// <summary>The file has no alpha channel: every texel, and so every filtered sample, is opaque.</summary>
         public bool Opaque;
+        /// <summary>The texels with any alpha, one texel wider on every side (a bilinear sample reaches that far); the whole picture when unknown.</summary>
+        public Visible Seen;
         public Image Decoded;
     }
+
+    /// <summary>A rectangle of texels, X1 and Y1 past its last.</summary>
+    public readonly record struct Visible(int X0, int Y0, int X1, int Y1);
 
     private readonly List<Picture> _loaded = new();
     private readonly GameLog _log;
@@ -35,7 +40,8 @@ public sealed class TextureCache : IDisposable
         if (picture.Native != null || picture.Missing || !File.Exists(picture.Path)) return;
         var image = Raylib.LoadImage(picture.Path);
         if (!Raylib.IsImageValid(image)) return; // the draw will try again and say what went wrong
-        picture.Native = new Slot { Decoded = image };
+        // where it shows is found here too, off the main thread when decoded ahead
+        picture.Native = new Slot { Decoded = image, Seen = SeenIn(image) };
         _loaded.Add(picture);
     }
 
@@ -64,6 +70,7 @@ public sealed class TextureCache : IDisposable
         if (Raylib.IsImageValid(slot.Decoded))
         {
             slot.Opaque = slot.Decoded.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5;
+            if (slot.Seen == default) slot.Seen = SeenIn(slot.Decoded);
             slot.Texture = Raylib.LoadTextureFromImage(slot.Decoded);
             Raylib.UnloadImage(slot.Decoded);
         }
@@ -76,6 +83,41 @@ public sealed class TextureCache : IDisposable
             Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
         }
         else _log.Error($"Picture '{picture.Name}' could not be loaded from {picture.Path}");
+    }
+
+    /// <summary>
+    /// Where a picture made a texture shows (<see cref="Slot.Seen"/>): drawn outside it, every sample is
+    /// wholly see-through and leaves the window's pixels as they were, so a finger or a pencil on a roomy
+    /// canvas need only be drawn, and redrawn, where it shows.
+    /// </summary>
+    public static Visible SeenOf(Picture picture, int width, int height) =>
+        picture.Native is Slot { Ok: true } s && s.Seen != default ? s.Seen : new Visible(0, 0, width, height);
+
+    private const long SeenMostTexels = 512 * 512;
+
+    /// <summary>The texels of a decoded picture with any alpha, one wider on every side; all of it when that is not looked for.</summary>
+    public static Visible SeenIn(Image image)
+    {
+        int w = image.Width, h = image.Height;
+        var all = new Visible(0, 0, w, h);
+        // a large picture is a background or a panel, drawn where it lies: looking through it would only slow its first draw
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1 || image.Data == null || (long)w * h > SeenMostTexels) return all;
+        var px = (byte*)image.Data;
+        int x0 = w, y0 = h, x1 = 0, y1 = 0;
+        for (int y = 0; y < h; y++)
+        {
+            var row = px + (long)y * w * 4 + 3;
+            for (int x = 0; x < w; x++)
+            {
+                if (row[x * 4] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x >= x1) x1 = x + 1;
+                if (y < y0) y0 = y;
+                y1 = y + 1;
+            }
+        }
+        if (x1 == 0) return all;
+        return new Visible(Math.Max(x0 - 1, 0), Math.Max(y0 - 1, 0), Math.Min(x1 + 1, w), Math.Min(y1 + 1, h));
     }
 
     /// <summary>Whether a picture already made a texture has no see-through texel.</summary>
