@@ -176,7 +176,9 @@ public sealed unsafe partial class CommandPainter : IDisposable
 
     private void DrawPicture(in DrawCommand d)
     {
-        if (d.Picture == null || !_textures.TryGet(d.Picture, out var tex)) return;
+        // measured, a picture decoded ahead needs no texture yet (those under the first frame's cover)
+        var tex = default(Texture2D);
+        if (d.Picture == null || !(_measuring && TextureCache.TryGetDecodedSize(d.Picture, out tex.Width, out tex.Height) || _textures.TryGet(d.Picture, out tex))) return;
         var tint = ToRl(d.Color);
         if (tint.A == 0) return;
         float tw = tex.Width, th = tex.Height;

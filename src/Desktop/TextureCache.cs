@@ -65,6 +65,15 @@ public sealed unsafe class TextureCache : IDisposable
         return slot.Ok;
     }
 
+    /// <summary>The size of a picture decoded ahead and not yet made a texture.</summary>
+    public static bool TryGetDecodedSize(Picture picture, out int width, out int height)
+    {
+        var decoded = picture.Native is Slot slot ? slot.Decoded : default;
+        width = decoded.Width;
+        height = decoded.Height;
+        return width > 0;
+    }
+
     private void Upload(Picture picture, Slot slot)
     {
         if (Raylib.IsImageValid(slot.Decoded))
