@@ -1,64 +1,131 @@
 namespace BrightSteps.Desktop;
 
 /// <summary>
-/// A few window rectangles that need drawing again, grown from the parts of the window that changing
-/// commands cover. Rectangles that touch are joined, and past <see cref="Most"/> the two whose join
-/// wastes least are joined, so a frame is redrawn in a handful of pieces however many things move.
+/// The window rectangles that need drawing again, grown from the parts of the window that changing
+/// commands cover. Each part drawn again costs its pixels and a fixed amount besides (its clip, its
+/// draws), counted as <see cref="PartCost"/> pixels: two parts are joined where the pixels their join adds
+/// cost less than the part it saves, so sweets spread over a field are each redrawn in their own box,
+/// while a moving thing's old and new place, or neighbours that overlap, are drawn as one. Past
+/// <see cref="Most"/> the two whose join wastes least are joined. The parts are grouped when first read.
 /// </summary>
 public sealed class DirtyRects
 {
-    public const int Most = 4;
-    private readonly PixelRect[] _rects = new PixelRect[Most + 1];
+    public const int Most = 24;
 
-    public int Count { get; private set; }
-    public PixelRect this[int i] => _rects[i];
+    /// <summary>
+    /// What drawing one more part costs beyond its pixels, in pixels: its clip and its few draws. Small since
+    /// the still layers' copy is put back by a draw, not a framebuffer blit (which made the renderer finish
+    /// its work at every part); 0, 300, 2 500 and 10 000 measured alike on the colour game in play.
+    /// </summary>
+    public const int DrawnPartCost = 300;
 
-    public void Clear() => Count = 0;
+    private readonly int _most;
+
+    /// <summary>Parts that cost <paramref name="partCost"/> pixels each beyond their own, at most <paramref name="most"/> of them.</summary>
+    public DirtyRects(int partCost, int most = Most)
+    {
+        PartCost = partCost;
+        _most = most;
+    }
+
+    public DirtyRects() : this(DrawnPartCost) { }
+
+    /// <summary>What one more part costs beyond its pixels, in pixels.</summary>
+    public int PartCost { get; }
+
+    private PixelRect[] _rects = new PixelRect[Most + 1];
+    private PixelRect[] _pending = new PixelRect[64];
+    private int _count, _pendingCount;
+
+    /// <summary>Where rectangles may lie at all (the window); parts outside it are left out.</summary>
+    public PixelRect Within { get; set; } = new(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
+
+    public int Count
+    {
+        get
+        {
+            Group();
+            return _count;
+        }
+    }
+
+    public PixelRect this[int i]
+    {
+        get
+        {
+            Group();
+            return _rects[i];
+        }
+    }
+
+    public void Clear() => _count = _pendingCount = 0;
 
     public long Area
     {
         get
         {
+            Group();
             long a = 0;
-            for (int i = 0; i < Count; i++) a += _rects[i].Area;
+            for (int i = 0; i < _count; i++) a += _rects[i].Area;
             return a;
         }
     }
 
     public void Add(PixelRect r)
     {
+        r = r.Intersect(Within);
         if (r.IsEmpty) return;
-        _rects[Count++] = r;
-        // joining may make a rectangle touch another, so go on until nothing touches
-        bool joined = true;
-        while (joined)
-        {
-            joined = false;
-            for (int i = 0; i < Count && !joined; i++)
-                for (int k = i + 1; k < Count && !joined; k++)
-                    if (_rects[i].Touches(_rects[k]))
-                    {
-                        Join(i, k);
-                        joined = true;
-                    }
-        }
-        if (Count <= Most) return;
-        int bi = 0, bk = 1;
-        long best = long.MaxValue;
-        for (int i = 0; i < Count; i++)
-            for (int k = i + 1; k < Count; k++)
-            {
-                long waste = _rects[i].Union(_rects[k]).Area - _rects[i].Area - _rects[k].Area;
-                if (waste < best) (best, bi, bk) = (waste, i, k);
-            }
-        Join(bi, bk);
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = r;
     }
 
-    private void Join(int i, int k)
+    /// <summary>Puts the rectangles added since the last grouping among the parts.</summary>
+    private void Group()
     {
-        _rects[i] = _rects[i].Union(_rects[k]);
-        _rects[k] = _rects[--Count];
+        for (int p = 0; p < _pendingCount; p++) Place(_pending[p]);
+        _pendingCount = 0;
+        while (_count > _most)
+        {
+            int bi = 0, bk = 1;
+            long best = long.MaxValue;
+            for (int i = 0; i < _count; i++)
+                for (int k = i + 1; k < _count; k++)
+                {
+                    long waste = _rects[i].Union(_rects[k]).Area - _rects[i].Area - _rects[k].Area;
+                    if (waste < best) (best, bi, bk) = (waste, i, k);
+                }
+            var joined = _rects[bi].Union(_rects[bk]);
+            Remove(bk);
+            Remove(bi);
+            Place(joined);
+        }
     }
+
+    /// <summary>
+    /// Adds one rectangle, joined with the part whose join adds the fewest pixels while that costs no more
+    /// than a part of its own (over and over, as a join may reach the next part). Parts left overlapping
+    /// draw their overlap twice, which each part's drawing from the bottom up makes come out the same.
+    /// </summary>
+    private void Place(PixelRect r)
+    {
+        while (true)
+        {
+            int best = -1;
+            long least = PartCost;
+            for (int i = 0; i < _count; i++)
+            {
+                long added = _rects[i].Union(r).Area - _rects[i].Area - r.Area;
+                if (added <= least) (least, best) = (added, i);
+            }
+            if (best < 0) break;
+            r = r.Union(_rects[best]);
+            Remove(best);
+        }
+        if (_count == _rects.Length) Array.Resize(ref _rects, _rects.Length * 2);
+        _rects[_count++] = r;
+    }
+
+    private void Remove(int i) => _rects[i] = _rects[--_count];
 }
 
 /// <summary>A rectangle of whole window pixels, top-left origin, y down; X1 and Y1 are past its last pixel.</summary>

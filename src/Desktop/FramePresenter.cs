@@ -88,6 +88,14 @@ public sealed class PartPresenter(SubBufferPresent window) : BackBufferPresenter
 
     public override bool DrawsWhole => false;
 
+    /// <summary>
+    /// Each part shown is a round trip to the window system, while a pixel shown again as it was costs it
+    /// little: the drawn parts are shown in a few larger ones.
+    /// </summary>
+    private readonly DirtyRects _shown = new(ShownPartCost, most: 4);
+
+    public const int ShownPartCost = 40_000;
+
     public SubBufferPresent Window => window;
 
     public override void Present(bool wholeWindow, bool drawnWhole, DirtyRects dirty)
@@ -96,8 +104,16 @@ public sealed class PartPresenter(SubBufferPresent window) : BackBufferPresenter
         SubBufferPresent.Flush();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var all = new PixelRect(0, 0, w, h);
-        if (wholeWindow || drawnWhole) window.Show(all, h);
-        else for (int r = 0; r < dirty.Count; r++) window.Show(dirty[r].Intersect(all), h);
+        if (wholeWindow || drawnWhole)
+        {
+            window.Show(all, h);
+            Raylib.PollInputEvents();
+            return;
+        }
+        _shown.Clear();
+        _shown.Within = all;
+        for (int r = 0; r < dirty.Count; r++) _shown.Add(dirty[r]);
+        for (int r = 0; r < _shown.Count; r++) window.Show(_shown[r], h);
         // no swap, so the events the swap would have polled
         Raylib.PollInputEvents();
     }

@@ -208,11 +208,33 @@ public sealed unsafe class StillLayers : IDisposable
         _rebuild = false;
     }
 
-    /// <summary>Puts the copy's pixels back into the window's back buffer in <paramref name="r"/>, as they are, alpha included.</summary>
+    /// <summary>
+    /// Puts the copy's pixels back into the window's back buffer in <paramref name="r"/>, as they are,
+    /// alpha included: drawn as the copy's texels one to one, unblended, among the frame's other draws.
+    /// (A framebuffer blit here would make the renderer finish what it was given so far, twice a part:
+    /// with a part for each sweet, that waking of its threads cost more than the pixels.)
+    /// </summary>
     public void PutBack(PixelRect r, int height, int frame)
     {
         _usedFrame = frame;
-        Blit(r, height, _copyArea, toCopy: false);
+        if (r.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var area = _copyArea;
+        float tw = _copy.Texture.Width, th = _copy.Texture.Height;
+        // the copy's rows run bottom up from its area's bottom, as the window's own from the window's
+        float u0 = (r.X0 - area.X0) / tw, u1 = (r.X1 - area.X0) / tw, v0 = (area.Y1 - r.Y0) / th, v1 = (area.Y1 - r.Y1) / th;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_copy.Texture.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(r.X0, r.Y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(r.X0, r.Y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(r.X1, r.Y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(r.X1, r.Y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

@@ -62,6 +62,10 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
         wait-log 20 Scene loaded: Colour
         wait 1.5
         screenshot colour
+        # past the hint: sweets drifting in play, a new one every second
+        click-object Start
+        wait 4
+        screenshot colourplay
         quit
         """;
 
@@ -92,7 +96,7 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
         Assert.DoesNotContain(log, l => l.StartsWith("INFO Paint check frame", StringComparison.Ordinal));
 
         var shots = log.Select(l => ShotCheck().Match(l)).Where(m => m.Success).ToList();
-        Assert.Equal(["level", "letter", "traced", "counting", "colour"], shots.Select(m => m.Groups[1].Value));
+        Assert.Equal(["level", "letter", "traced", "counting", "colour", "colourplay"], shots.Select(m => m.Groups[1].Value));
         foreach (var m in shots)
         {
             long pixels = long.Parse(m.Groups[3].Value), differ = long.Parse(m.Groups[4].Value);

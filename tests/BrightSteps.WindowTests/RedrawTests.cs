@@ -84,6 +84,45 @@ public class RedrawTests
         }
     }
 
+    [Fact]
+    public void Parts_are_joined_only_where_the_join_costs_less_than_a_part_of_its_own()
+    {
+        var d = new DirtyRects();
+        // a field of sweets, 110 x 80 each, their old and new places 2 pixels apart: one part a sweet
+        var boxes = new List<PixelRect>();
+        for (int i = 0; i < 16; i++)
+        {
+            int x = 20 + (i % 6) * 200 + (i / 6) * 60, y = 160 + (i / 6) * 100;
+            boxes.Add(new PixelRect(x, y, x + 110, y + 80));
+            boxes.Add(new PixelRect(x + 2, y + 1, x + 112, y + 81));
+        }
+        foreach (var b in boxes) d.Add(b);
+        Assert.Equal(16, d.Count);
+        Assert.Equal(16 * 112 * 81, d.Area);
+        foreach (var b in boxes) Assert.Contains(Enumerable.Range(0, d.Count), k => d[k].Intersect(b) == b);
+
+        // two squares whose join adds less than a part's cost are one part; further apart, two
+        foreach (var (gap, parts) in new[] { (DirtyRects.DrawnPartCost / 40 - 1, 1), (DirtyRects.DrawnPartCost / 40 + 1, 2) })
+        {
+            d.Clear();
+            d.Add(new PixelRect(0, 0, 40, 40));
+            d.Add(new PixelRect(40 + gap, 0, 80 + gap, 40));
+            Assert.Equal(parts, d.Count);
+        }
+
+        // overlapping ones whose join adds more than that stay two, their overlap drawn twice
+        d.Clear();
+        d.Add(new PixelRect(0, 0, 100, 100));
+        d.Add(new PixelRect(90, 90, 190, 190));
+        Assert.Equal(2, d.Count);
+
+        // past the most a frame may have, the least wasteful joins
+        var few = new DirtyRects(0, most: 3);
+        for (int i = 0; i < 6; i++) few.Add(new PixelRect(i * 100, 0, i * 100 + 10, 10));
+        Assert.Equal(3, few.Count);
+        Assert.Equal(3 * 110 * 10, few.Area);
+    }
+
     [Theory]
     [InlineData(0.2f, 0.7f, 10.5f, 20f, 1f, -1, -1, 12, 21)]
     [InlineData(5f, 5f, 5f, 5f, 0f, 5, 5, 5, 5)]
