@@ -211,6 +211,7 @@ public sealed partial class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        QuietSoundLibrary.Release();
         if (!Raylib.IsAudioDeviceReady())
         {
             _world.Log.Info("No audio device: the game runs silent");
