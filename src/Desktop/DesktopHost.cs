@@ -189,6 +189,7 @@ public sealed partial class DesktopHost
     /// <summary>What the first picture does not need waits for it (a child sees the game sooner): the window's icon and least size, the input hook, the audio device.</summary>
     private void AfterFirstFrame()
     {
+        NativeHeap.MapLargeBlocks();
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         HookInput();

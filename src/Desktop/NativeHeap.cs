@@ -28,15 +28,19 @@ public static class NativeHeap
     /// keeping its own free pages; the game's threads allocate a little at start and next to nothing
     /// after, so sharing one costs no time and saves about a megabyte. Set before the window opens.
     /// </summary>
-    public static void OneArena()
+    public static void OneArena() => Set(-8, 1); // M_ARENA_MAX
+
+    /// <summary>
+    /// Blocks of 128 KB and more mapped on their own, so freed pictures and atlases go back at once. Set
+    /// once the first frame is up: the window's opening allocates and frees many such blocks (the
+    /// renderer and its compiler), and mapping each of them made it about 15 ms slower.
+    /// </summary>
+    public static void MapLargeBlocks() => Set(-3, 128 * 1024); // M_MMAP_THRESHOLD
+
+    private static void Set(int param, int value)
     {
         if (_unavailable) return;
-        const int ArenaMax = -8, MmapThreshold = -3; // M_ARENA_MAX, M_MMAP_THRESHOLD
-        try
-        {
-            MallOpt(ArenaMax, 1);
-            MallOpt(MmapThreshold, 128 * 1024);
-        }
+        try { MallOpt(param, value); }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             _unavailable = true;
