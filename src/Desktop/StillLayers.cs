@@ -17,7 +17,6 @@ namespace BrightSteps.Desktop;
 /// </summary>
 public sealed unsafe class StillLayers : IDisposable
 {
-
     /// <summary>Part frames watched before the depth is chosen, and before a new one is chosen when what moves changes.</summary>
     public const int WatchFrames = 30;
 
@@ -198,7 +197,7 @@ public sealed unsafe class StillLayers : IDisposable
             _copyArea = area;
         }
         _usedFrame = frame;
-        Blit(r.Intersect(area), height, area, toCopy: true);
+        CopyIn(r.Intersect(area), height, area);
     }
 
     /// <summary>The whole window taken: the copy now holds the bottom commands everywhere.</summary>
@@ -238,22 +237,20 @@ public sealed unsafe class StillLayers : IDisposable
     }
 
     /// <summary>
-    /// Copies a rectangle between the back buffer and the copy unscaled, with the scissor off: the renderer
+    /// Copies a rectangle of the back buffer into the copy unscaled, with the scissor off: the renderer
     /// then copies the memory itself, with no shader of its own to compile and run.
     /// </summary>
-    private void Blit(PixelRect r, int height, PixelRect area, bool toCopy)
+    private void CopyIn(PixelRect r, int height, PixelRect area)
     {
         if (r.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        uint copy = _copy.Id;
-        Blits.BindFramebuffer(GlReadFramebuffer, toCopy ? 0 : copy);
-        Blits.BindFramebuffer(GlDrawFramebuffer, toCopy ? copy : 0);
+        Blits.BindFramebuffer(GlReadFramebuffer, 0);
+        Blits.BindFramebuffer(GlDrawFramebuffer, _copy.Id);
         // framebuffer rows count from the bottom: the window's from its own, the copy's from the area's
         int y0 = height - r.Y1, y1 = height - r.Y0;
         int cx0 = r.X0 - area.X0, cx1 = r.X1 - area.X0, cy0 = area.Y1 - r.Y1, cy1 = area.Y1 - r.Y0;
-        if (toCopy) Blits.BlitFramebuffer(r.X0, y0, r.X1, y1, cx0, cy0, cx1, cy1, GlColorBufferBit, GlNearest);
-        else Blits.BlitFramebuffer(cx0, cy0, cx1, cy1, r.X0, y0, r.X1, y1, GlColorBufferBit, GlNearest);
+        Blits.BlitFramebuffer(r.X0, y0, r.X1, y1, cx0, cy0, cx1, cy1, GlColorBufferBit, GlNearest);
         Blits.BindFramebuffer(GlFramebuffer, 0);
         Rlgl.EnableScissorTest();
     }
