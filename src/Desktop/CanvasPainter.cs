@@ -111,6 +111,7 @@ public sealed class CanvasPainter : IDisposable
             if (_still.Ready && !_difference.KeptBelow(_still.Depth)) _still.Forget();
             int depth = _still.Ready ? _still.Depth : 0;
             int lowest = _difference.LowestChanged();
+            bool stripsDrawn = depth > 0 && DrawStripsIntoCopy(items, dirty, depth, all, w, h, frame);
             for (int r = 0; r < dirty.Count; r++)
             {
                 var clip = dirty[r].Intersect(all);
@@ -129,8 +130,9 @@ public sealed class CanvasPainter : IDisposable
                 {
                     // Below the still layers only a little changed here, if anything (a stroke painted further
                     // under the finger and its sparkles): that little is drawn in full and taken into their
-                    // copy; then the part comes from the copy, and what lies above them is drawn over it.
-                    if (!stale.IsEmpty)
+                    // copy (before this loop, straight into it); then the part comes from the copy, and what
+                    // lies above them is drawn over it.
+                    if (!stale.IsEmpty && !stripsDrawn)
                     {
                         DrawStill(items, stale, depth);
                         _still.Take(stale, w, h, frame);
@@ -157,6 +159,35 @@ public sealed class CanvasPainter : IDisposable
             if (still) _still.Watch(lowest, w, h);
         }
         VerifyDiffers = presenter.EndFrame(_target, _commands, items, !whole && VerifyEveryFrame);
+    }
+
+    /// <summary>
+    /// Before anything is drawn into the window: brings the still layers' copy up to date in every part
+    /// that will start from it where a little below the depth changed, drawn straight into the copy, all
+    /// in one change of target. Decides each part as the loop after it does. False (nothing drawn) when
+    /// the copy cannot be drawn into; the loop then takes each strip from the back buffer.
+    /// </summary>
+    private bool DrawStripsIntoCopy(ReadOnlySpan<DrawCommand> items, DirtyRects dirty, int depth, PixelRect all, int w, int h, int frame)
+    {
+        bool ready = true, drawing = false;
+        for (int r = 0; r < dirty.Count && ready; r++)
+        {
+            var clip = dirty[r].Intersect(all);
+            if (clip.IsEmpty) continue;
+            int from = _commands.LastOpaqueCover(items, clip, _difference);
+            var stale = _difference.ChangedBelowIn(depth, clip);
+            if (stale.Area * 4 < clip.Area * 3 && from < depth && _still.Serves(clip))
+            {
+                if (stale.IsEmpty) continue;
+                if (!drawing && !(drawing = _still.BeginDrawing(_target, w, h, frame))) return false;
+                DrawStill(items, stale, depth);
+            }
+            // a part that forgets the copy (an opaque cover above it, something below changed) leaves
+            // the parts after it drawn in full
+            else if (from >= depth && _difference.ChangedBelow(depth, clip)) ready = false;
+        }
+        if (drawing) _still.EndDrawing(_target);
+        return true;
     }
 
     /// <summary>Draws the commands below the still layers' depth in full in <paramref name="part"/>, from the last that covers it.</summary>

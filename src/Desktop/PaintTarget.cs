@@ -9,6 +9,7 @@ namespace BrightSteps.Desktop;
 public sealed unsafe class PaintTarget
 {
     private RenderTexture2D _picture;
+    private int _viewWidth, _viewHeight;
 
     public Letterbox Box;
     public int Frame;
@@ -26,9 +27,19 @@ public sealed unsafe class PaintTarget
     /// the window's way instead, every triangle falls on the same pixels with the same weights, and the
     /// picture is put down unturned.
     /// </summary>
-    public void BeginPicture(RenderTexture2D picture)
+    public void BeginPicture(RenderTexture2D picture) => BeginPicture(picture, picture.Texture.Width, picture.Texture.Height);
+
+    /// <summary>
+    /// Draws into a picture holding the window's pixels from its top left corner on, in a window of
+    /// <paramref name="width"/> × <paramref name="height"/> (the picture may be smaller): the window's own
+    /// projection and viewport. Moved by any offset, the rasteriser's rounding of positions and of what
+    /// it blends across a triangle would differ by a shade here and there.
+    /// </summary>
+    public void BeginPicture(RenderTexture2D picture, int width, int height)
     {
         _picture = picture;
+        _viewWidth = width;
+        _viewHeight = height;
         ResumePicture();
     }
 
@@ -36,9 +47,10 @@ public sealed unsafe class PaintTarget
     public void ResumePicture()
     {
         Raylib.BeginTextureMode(_picture);
+        Rlgl.Viewport(0, 0, _viewWidth, _viewHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, _picture.Texture.Width, 0, _picture.Texture.Height, 0, 1);
+        Rlgl.Ortho(0, _viewWidth, 0, _viewHeight, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         // turned over, every triangle faces away

@@ -193,12 +193,31 @@ public sealed unsafe class StillLayers : IDisposable
         {
             Dispose();
             if (!Blits.Load()) return;
-            _copy = PaintTarget.LoadColourTarget(area.Width, area.Height);
+            // from the window's top left corner on, so it can be drawn into the window's way (see BeginDrawing)
+            _copy = PaintTarget.LoadColourTarget(area.X1, area.Y1);
             _copyArea = area;
         }
         _usedFrame = frame;
-        CopyIn(r.Intersect(area), height, area);
+        CopyIn(r.Intersect(area), height);
     }
+
+    /// <summary>
+    /// Turns drawing to the copy itself, the window's way round, for bringing it up to date where a little
+    /// below the depth changed (the strip a stroke was painted further). Drawn there before anything is
+    /// drawn into the window in a frame, every such strip costs one change of target, not two: taken from
+    /// the back buffer, each strip made the renderer finish what it had been given so far, twice.
+    /// False when there is no copy to draw into.
+    /// </summary>
+    public bool BeginDrawing(PaintTarget target, int width, int height, int frame)
+    {
+        if (_copy.Id == 0 || _copyArea != Area.Intersect(new PixelRect(0, 0, width, height))) return false;
+        _usedFrame = frame;
+        Rlgl.DrawRenderBatchActive();
+        target.BeginPicture(_copy, width, height);
+        return true;
+    }
+
+    public void EndDrawing(PaintTarget target) => target.EndPicture();
 
     /// <summary>The whole window taken: the copy now holds the bottom commands everywhere.</summary>
     public void TookWhole()
@@ -219,10 +238,9 @@ public sealed unsafe class StillLayers : IDisposable
         if (r.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        var area = _copyArea;
         float tw = _copy.Texture.Width, th = _copy.Texture.Height;
-        // the copy's rows run bottom up from its area's bottom, as the window's own from the window's
-        float u0 = (r.X0 - area.X0) / tw, u1 = (r.X1 - area.X0) / tw, v0 = (area.Y1 - r.Y0) / th, v1 = (area.Y1 - r.Y1) / th;
+        // the copy's texels lie where the window's pixels do, rows top down (see BeginDrawing)
+        float u0 = r.X0 / tw, u1 = r.X1 / tw, v0 = r.Y0 / th, v1 = r.Y1 / th;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(_copy.Texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -240,17 +258,17 @@ public sealed unsafe class StillLayers : IDisposable
     /// Copies a rectangle of the back buffer into the copy unscaled, with the scissor off: the renderer
     /// then copies the memory itself, with no shader of its own to compile and run.
     /// </summary>
-    private void CopyIn(PixelRect r, int height, PixelRect area)
+    private void CopyIn(PixelRect r, int height)
     {
         if (r.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Blits.BindFramebuffer(GlReadFramebuffer, 0);
         Blits.BindFramebuffer(GlDrawFramebuffer, _copy.Id);
-        // framebuffer rows count from the bottom: the window's from its own, the copy's from the area's
+        // the window's framebuffer rows count from its bottom; the copy's from the top, as the window
+        // is drawn into it (see BeginDrawing), so the rows are turned over on the way
         int y0 = height - r.Y1, y1 = height - r.Y0;
-        int cx0 = r.X0 - area.X0, cx1 = r.X1 - area.X0, cy0 = area.Y1 - r.Y1, cy1 = area.Y1 - r.Y0;
-        Blits.BlitFramebuffer(r.X0, y0, r.X1, y1, cx0, cy0, cx1, cy1, GlColorBufferBit, GlNearest);
+        Blits.BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, r.Y1, r.X1, r.Y0, GlColorBufferBit, GlNearest);
         Blits.BindFramebuffer(GlFramebuffer, 0);
         Rlgl.EnableScissorTest();
     }
