@@ -13,7 +13,9 @@ namespace BrightSteps.Desktop;
 /// comes out the same to the last bit. Only kept while frames are shown in part (the back buffer keeps
 /// them), and let go once unused for a while. The copy covers only the part of the window where the
 /// parts drawn again lay while the depth was chosen (a bee's flight, a guide hand's letter), grown when
-/// they reach further and shrunk when they keep to less of it: a window-sized copy is 3.6 MB.
+/// they reach further and shrunk when they keep to less of it: a window-sized copy is 3.6 MB. (Its texels
+/// lie where the window's pixels do, from the window's top left corner on; only the area's are ever
+/// written or read, and the resident memory measured the same as a copy of the area alone.)
 /// </summary>
 public sealed unsafe class StillLayers : IDisposable
 {
