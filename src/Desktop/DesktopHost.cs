@@ -178,7 +178,10 @@ public sealed partial class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         StartMarks.Mark("window asked");
+        WindowOpening.Watch();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, _game.Title);
+        WindowOpening.Done();
+        DisplayCheck.LetGo();
         StartMarks.Mark("window open");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is there a display?)");
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out

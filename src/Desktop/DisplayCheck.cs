@@ -19,15 +19,26 @@ public static class DisplayCheck
 
     /// <summary>
     /// Starts the check at once, on a thread of its own, so that it runs while the rest of start-up reads
-    /// its options and files; the function returned waits for the answer (within the deadline).
+    /// its options and files; the function returned waits for the answer (within the deadline). A server
+    /// that accepted is kept connected until <see cref="LetGo"/>.
     /// </summary>
     public static Func<string?> Begin() =>
-        OperatingSystem.IsLinux() ? Begin(Environment.GetEnvironmentVariable, Deadline) : () => null;
+        OperatingSystem.IsLinux() ? Begin(Environment.GetEnvironmentVariable, Deadline, hold: true) : () => null;
 
     /// <summary>The check itself, with the environment (DISPLAY, XAUTHORITY, HOME) and the deadline handed in.</summary>
-    public static string? Problem(Func<string, string?> env, TimeSpan deadline) => Begin(env, deadline)();
+    public static string? Problem(Func<string, string?> env, TimeSpan deadline) => Begin(env, deadline, hold: false)();
 
-    private static Func<string?> Begin(Func<string, string?> env, TimeSpan deadline)
+    /// <summary>
+    /// The check's connection, left open until the window has its own: an X server that resets once its
+    /// last client leaves (a bare Xvfb, a server started for the game alone) would otherwise be resetting
+    /// just as the window library connects, and refuse it.
+    /// </summary>
+    private static int _held = -1;
+
+    /// <summary>Closes the check's connection (the window is open, or will not be).</summary>
+    public static void LetGo() => XConnectionSetup.Hang(Interlocked.Exchange(ref _held, -1));
+
+    internal static Func<string?> Begin(Func<string, string?> env, TimeSpan deadline, bool hold)
     {
         var display = env("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -42,7 +53,11 @@ public static class DisplayCheck
         // a name lookup can take its own time: the whole question runs against the clock
         long deadlineTicks = Environment.TickCount64 + (long)deadline.TotalMilliseconds;
         string? answer = null;
-        var asking = new Thread(() => answer = XConnectionSetup.Ask(name, display, env, deadlineTicks)) { IsBackground = true, Name = "Display check" };
+        var asking = new Thread(() =>
+        {
+            answer = XConnectionSetup.Ask(name, display, env, deadlineTicks, out int accepted);
+            XConnectionSetup.Hang(hold ? Interlocked.Exchange(ref _held, accepted) : accepted);
+        }) { IsBackground = true, Name = "Display check" };
         asking.Start();
         return () =>
         {

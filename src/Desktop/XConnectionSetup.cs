@@ -20,23 +20,34 @@ internal static unsafe class XConnectionSetup
     private const ushort FamilyInternet = 0, FamilyInternet6 = 6, FamilyLocal = 256, FamilyWild = 65535;
     private const string CookieName = "MIT-MAGIC-COOKIE-1";
 
-    /// <summary>Why no window can be opened on that display, or null when the server accepted the set-up.</summary>
-    public static string? Ask(XDisplayName name, string shown, Func<string, string?> env, long deadlineTicks)
+    /// <summary>
+    /// Why no window can be opened on that display, or null when the server accepted the set-up; then
+    /// <paramref name="accepted"/> is the connection, still open, for the caller to close (else -1).
+    /// </summary>
+    public static string? Ask(XDisplayName name, string shown, Func<string, string?> env, long deadlineTicks, out int accepted)
     {
         // a busy server now and then drops a new connection at once; the X library would simply be unlucky
         // that once, so a hang-up is asked again while there is time
         string? problem = null;
+        accepted = -1;
         for (int attempt = 0; attempt < 3 && Remaining(deadlineTicks) > 0; attempt++)
         {
-            problem = AskOnce(name, shown, env, deadlineTicks, out bool hungUp);
+            problem = AskOnce(name, shown, env, deadlineTicks, out bool hungUp, out accepted);
             if (!hungUp) return problem;
         }
         return problem;
     }
 
-    private static string? AskOnce(XDisplayName name, string shown, Func<string, string?> env, long deadlineTicks, out bool hungUp)
+    /// <summary>Closes a connection <see cref="Ask"/> handed out.</summary>
+    public static void Hang(int connection)
+    {
+        if (connection >= 0) Close(connection);
+    }
+
+    private static string? AskOnce(XDisplayName name, string shown, Func<string, string?> env, long deadlineTicks, out bool hungUp, out int accepted)
     {
         hungUp = false;
+        accepted = -1;
         int fd;
         ushort family;
         byte[] address;
@@ -61,14 +72,17 @@ internal static unsafe class XConnectionSetup
             if (fd < 0) return $"the X display {shown} does not answer: {problem}";
             if (family == FamilyLocal) address = HostName();
         }
+        string? answer = "";
         try
         {
             var cookie = Cookie(env, family, address, name.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return SetUp(fd, shown, name.Screen, cookie, deadlineTicks, out hungUp);
+            answer = SetUp(fd, shown, name.Screen, cookie, deadlineTicks, out hungUp);
+            return answer;
         }
         finally
         {
-            Close(fd);
+            if (answer == null) accepted = fd;
+            else Close(fd);
         }
     }
 

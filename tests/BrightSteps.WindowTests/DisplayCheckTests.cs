@@ -157,9 +157,42 @@ public sealed class DisplayCheckTests : IDisposable
         Assert.DoesNotContain("GLFW", run.Stderr + run.Stdout);
     }
 
+    [Fact]
+    public void A_display_that_refuses_the_window_after_answering_the_check_is_told_in_words_with_1_not_a_crash()
+    {
+        // the window library's own connection is refused (a server resetting, or full): Raylib would go on
+        // into GL it never found and die on a null pointer
+        int n = FreeDisplayNumber();
+        Serve("an X server that refuses all but the first", n, tcp: false);
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = ":" + n, ["WAYLAND_DISPLAY"] = null };
+        using var run = DesktopProcess.Start(["--data-dir", Path.Combine(_dir, "data")], null, withDisplay: true, env);
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not exit");
+        Assert.True(run.ExitCode == WindowOpening.ExitCode, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
+        Assert.Contains($"Bright Steps: the window could not be opened: X11: Failed to open display :{n}", run.Stderr);
+    }
+
+    [Fact]
+    public void The_checks_connection_stays_open_until_let_go_so_a_server_that_resets_when_left_alone_does_not()
+    {
+        int n = FreeDisplayNumber();
+        var served = Serve("an X server that notes when the client leaves", n, tcp: false);
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = ":" + n };
+        Assert.Null(DisplayCheck.Begin(k => env.GetValueOrDefault(k), TimeSpan.FromSeconds(2), hold: true)());
+        Assert.False(served.Left.Wait(TimeSpan.FromMilliseconds(300)), "the check hung up before the window was open");
+        DisplayCheck.LetGo();
+        Assert.True(served.Left.Wait(TimeSpan.FromSeconds(5)), "the check's connection was never closed");
+        // asked without holding (as these tests do), the connection goes at once
+        var again = Serve("an X server that notes when the client leaves", n = FreeDisplayNumber(), tcp: false);
+        env["DISPLAY"] = ":" + n;
+        Assert.Null(DisplayCheck.Problem(k => env.GetValueOrDefault(k), TimeSpan.FromSeconds(2)));
+        Assert.True(again.Left.Wait(TimeSpan.FromSeconds(5)), "the check's connection was kept");
+    }
+
     private sealed class Served
     {
         public byte[]? Cookie;
+        public readonly ManualResetEventSlim Left = new();
+        public int Connections;
     }
 
     /// <summary>A made-up server at the display's abstract socket name (or its TCP port), answering as told.</summary>
@@ -187,6 +220,7 @@ public sealed class DisplayCheckTests : IDisposable
                 while (true)
                 {
                     using var c = listener.Accept();
+                    served.Connections++;
                     if (how == "a server that hangs up") continue;
                     var request = new byte[12];
                     int got = 0;
@@ -199,7 +233,14 @@ public sealed class DisplayCheckTests : IDisposable
                     if (dataLength > 0) served.Cookie = cookie;
                     bool authorised = how != "an X server that asks for a cookie" || (expectedCookie != null && cookie.AsSpan().SequenceEqual(expectedCookie));
                     c.Send(how == "something that is not an X server" ? Encoding.ASCII.GetBytes("HTTP/1.1 400 Bad Request\r\n\r\n")
+                        : how == "an X server that refuses all but the first" && served.Connections > 1 ? FailedReply("Maximum number of clients reached")
                         : authorised ? SuccessReply() : FailedReply("Authorization required, but no authorization protocol specified"));
+                    if (how == "an X server that notes when the client leaves")
+                    {
+                        // the client sends nothing more: the read ends when it closes
+                        while (c.Receive(request) > 0) { }
+                        served.Left.Set();
+                    }
                 }
             }
             catch (Exception ex) when (ex is SocketException or ObjectDisposedException) { }
