@@ -56,17 +56,42 @@ fi
 exe() { [ "$1" = shipped ] && echo "$S" || echo "$G"; }
 label() { [ "$2" = shipped ] && [ "$BUILD" = both ] && echo "$1@shipped" || echo "$1"; }
 
+# A round that dies leaves what tells why: each game runs in a folder of its own under $T/runs (named
+# as the round), where the system writes its core (a game once died inside the C library's allocator in
+# one round of hundreds, and the kernel's one line said only where); the report below names every such round.
+ulimit -c unlimited 2>/dev/null || ulimit -c "$(ulimit -Hc)" 2>/dev/null || true
+mkdir -p "$T/runs"
+inrun() { printf "sh -c 'd=%s/runs/\${0##*/}; mkdir -p \"\$d\" && cd \"\$d\" && exec \"\$@\"' {RUN}" "$T"; }
 printf 'floor\t^raylib-floor$\t-\t%s\n' "$T/sb/floor/bin/Release/net10.0/floor" >"$T/progs"
 [ "$BUILD" != ordinary ] && printf 'floor@aot\t^raylib-floor$\t-\t%s\n' "$T/floor-aot/floor" >>"$T/progs"
 for s in $SCREENS; do
   flags=-; [ "$s" = trace ] && flags=drag
   for b in $BUILDS; do
-    printf '%s\t^Bright Steps$\t%s\t%s --data-dir {RUN}/data --seed 1 --script %s\n' "$(label "$s" "$b")" "$flags" "$(exe "$b")" "$ROOT/bench/screens/$s.txt" >>"$T/progs"
+    printf '%s\t^Bright Steps$\t%s\t%s %s --data-dir {RUN}/data --seed 1 --script %s\n' "$(label "$s" "$b")" "$flags" "$(inrun)" "$(exe "$b")" "$ROOT/bench/screens/$s.txt" >>"$T/progs"
   done
 done
 # the drag runs down the first stroke of A (canvas 960,285 to 855,560 in the 1280 x 720 window)
 (cd "$T/sb" && ./startup-bench2.sh -N -f "$T/progs" -n "$ROUNDS" -w 1 -s "$SETTLE" -i "$IDLE" -d "$DISP" -D 640,190,570,373 -l "$T/logs" >"$T/out")
 python3 "$T/sb/bench2-table.py" "$T/out"
+# every round that did not end as measured: the game's last lines, and where it died when it left a core
+died() {
+  local line run log core prog
+  grep '^# .*: FAIL' "$T/out" | while read -r line; do
+    run=${line#\# }; run=${run%%:*}
+    echo "$line"
+    log=$T/logs/$run.log
+    [ -s "$log" ] && { echo "  its last lines ($log):"; grep -av 'vvvvvvvv\|//////' "$log" | tail -8 | sed 's/^/    /'; }
+    core=$T/runs/run-$run/core
+    if [ -f "$core" ]; then
+      echo "  core kept: $core"
+      prog=$G; case $run in *@shipped*) prog=$S ;; *) [ "$BUILD" = shipped ] && prog=$S ;; esac
+      command -v gdb >/dev/null && gdb -batch -ex 'info threads' -ex bt "$prog" "$core" 2>/dev/null |
+        grep -a '^#\|^\*\|signal' | head -25 | sed 's/^/    /'
+    fi
+  done
+  find "$T/runs" -mindepth 1 -maxdepth 1 -type d -empty -delete 2>/dev/null || true
+}
+died
 # bytes allocated per frame on each screen in the window (the input script's alloc probe), 600 frames from 6 s after
 # reaching it: by then the last screen's pictures have been let go (a one-off that writes a log line);
 # then the host's own time per frame over the next 600 (stepping, drawing, showing; the sleep left out)
@@ -81,8 +106,11 @@ for s in $SCREENS; do
     sed 's/^wait 1000$/wait 6\nalloc 600\nframetime 600\nquit/' "$ROOT/bench/screens/$s.txt" >"$T/alloc-$s.txt"
   fi
   for b in $BUILDS; do
-    DISPLAY=":$DISP" timeout 90 "$(exe "$b")" --data-dir "$T/alloc-$s-$b" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null |
+    d=$T/runs/alloc-$s-$b; mkdir -p "$d"
+    (cd "$d" && DISPLAY=":$DISP" timeout 90 "$(exe "$b")" --data-dir "$T/alloc-$s-$b" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null) |
       grep -h 'Allocated\|Frame time' | sed "s/^/$(label "$s" "$b"): /"
+    [ -f "$d/core" ] && echo "$(label "$s" "$b"): the game died; core kept: $d/core (its log: $T/alloc-$s-$b/log.txt)"
+    rmdir "$d" 2>/dev/null || true
   done
 done
 kill "$XPID"
