@@ -197,6 +197,7 @@ public sealed unsafe class StillLayers : IDisposable
             if (!Blits.Load()) return;
             // from the window's top left corner on, so it can be drawn into the window's way (see BeginDrawing)
             _copy = PaintTarget.LoadColourTarget(area.X1, area.Y1);
+            Blits.WindowOrder(_copy);
             _copyArea = area;
         }
         _usedFrame = frame;
@@ -257,8 +258,11 @@ public sealed unsafe class StillLayers : IDisposable
     }
 
     /// <summary>
-    /// Copies a rectangle of the back buffer into the copy unscaled, with the scissor off: the renderer
-    /// then copies the memory itself, with no shader of its own to compile and run.
+    /// Copies a rectangle of the back buffer into the copy unscaled, with the scissor off: its rows top
+    /// down and its bytes blue first (<see cref="Blits.WindowOrder"/>), as the window's lie in the
+    /// renderer's memory, so the renderer copies the rows as they are. Turned over, or in another byte
+    /// order, it would take its blitting shaders instead (one compiled in every run, its shader cache
+    /// does not keep them: about 2.4 MB more of its compiler and 3 MB of memory in all on a moving screen).
     /// </summary>
     private void CopyIn(PixelRect r, int height)
     {
@@ -297,6 +301,28 @@ public sealed unsafe class StillLayers : IDisposable
         }
 
         public static void BindFramebuffer(int target, uint fbo) => _bind(target, fbo);
+
+        /// <summary>
+        /// Makes the copy's storage again, empty, blue first as the window's (a format left to the
+        /// renderer, given the window's byte order); kept as it was where the renderer will not draw into that.
+        /// </summary>
+        public static void WindowOrder(RenderTexture2D copy)
+        {
+            if (_image == null) _image = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)GlxLibrary.Proc("glTexImage2D");
+            if (_image == null) return;
+            Respecify(copy.Texture, GlRgba, GlBgra);
+            if (!Rlgl.FramebufferComplete(copy.Id)) Respecify(copy.Texture, GlRgba8, GlRgba);
+        }
+
+        private static void Respecify(Texture2D texture, int internalFormat, int order)
+        {
+            Rlgl.EnableTexture(texture.Id);
+            _image(GlTexture2D, 0, internalFormat, texture.Width, texture.Height, 0, order, GlUnsignedByte, null);
+            Rlgl.DisableTexture();
+        }
+
+        private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _image;
+        private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
 
         public static void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, int filter) =>
             _blit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, mask, filter);
