@@ -15,6 +15,7 @@ public sealed class CanvasPainter : IDisposable
     private readonly FrameDifference _difference = new();
     private readonly StillLayers _still = new();
     private bool _drawnWhole;
+    private bool[] _drawnInCopy = new bool[32];
 
     public CanvasPainter(TextureCache textures, FontCache fonts)
     {
@@ -126,6 +127,14 @@ public sealed class CanvasPainter : IDisposable
                 var stale = at >= StillLayers.LeastDepth && at != int.MaxValue ? _difference.ChangedBelowIn(at, clip) : clip;
                 bool keptBelow = stale.Area * 4 < clip.Area * 3;
                 if (still) _still.Saw(clip, keptBelow && from < at);
+                if (stripsDrawn && _drawnInCopy[r])
+                {
+                    // what lies below the still layers was drawn in full here straight into their copy
+                    // (a time bar's edge): the part comes from the copy, and what lies above is drawn over it
+                    _still.PutBack(clip, h, frame);
+                    _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, depth);
+                    continue;
+                }
                 if (depth > 0 && keptBelow && from < depth && _still.Serves(clip))
                 {
                     // Below the still layers only a little changed here, if anything (a stroke painted further
@@ -163,24 +172,31 @@ public sealed class CanvasPainter : IDisposable
 
     /// <summary>
     /// Before anything is drawn into the window: brings the still layers' copy up to date in every part
-    /// that will start from it where a little below the depth changed, drawn straight into the copy, all
-    /// in one change of target. Decides each part as the loop after it does. False (nothing drawn) when
-    /// the copy cannot be drawn into; the loop then takes each strip from the back buffer.
+    /// it holds where something below the depth changed (a stroke's strip; all of a part where most of it
+    /// changed, a time bar's edge), drawn straight into the copy, all in one change of target; those parts
+    /// then start from the copy. Decides each part as the loop after it does. False (nothing drawn) when
+    /// the copy cannot be drawn into; the loop then draws each in the window and takes it from there.
     /// </summary>
     private bool DrawStripsIntoCopy(ReadOnlySpan<DrawCommand> items, DirtyRects dirty, int depth, PixelRect all, int w, int h, int frame)
     {
         bool ready = true, drawing = false;
+        if (_drawnInCopy.Length < dirty.Count) _drawnInCopy = new bool[dirty.Count * 2];
+        Array.Clear(_drawnInCopy);
         for (int r = 0; r < dirty.Count && ready; r++)
         {
             var clip = dirty[r].Intersect(all);
             if (clip.IsEmpty) continue;
             int from = _commands.LastOpaqueCover(items, clip, _difference);
             var stale = _difference.ChangedBelowIn(depth, clip);
-            if (stale.Area * 4 < clip.Area * 3 && from < depth && _still.Serves(clip))
+            if (from < depth && _still.Serves(clip))
             {
+                // where most of the part changed below the depth (a time bar's edge), all of it is drawn
+                // there, as the loop would have drawn it in full and taken it into the copy
+                bool most = stale.Area * 4 >= clip.Area * 3;
                 if (stale.IsEmpty) continue;
                 if (!drawing && !(drawing = _still.BeginDrawing(_target, w, h, frame))) return false;
-                DrawStill(items, stale, depth);
+                DrawStill(items, most ? clip : stale, depth);
+                _drawnInCopy[r] = most;
             }
             // a part that forgets the copy (an opaque cover above it, something below changed) leaves
             // the parts after it drawn in full
