@@ -95,7 +95,9 @@ died
 # bytes allocated per frame on each screen in the window (the input script's alloc probe), 600 frames from 6 s after
 # reaching it: by then the last screen's pictures have been let go (a one-off that writes a log line);
 # then the host's own time per frame over the next 600 (stepping, drawing, showing; the sleep left out)
-Xvfb ":$DISP" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+# -noreset: without it the server resets as each game's display check hangs up, and a build older than the
+# check that keeps its connection open can be refused the window as it resets (and die inside Raylib)
+Xvfb ":$DISP" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
 XPID=$!
 sleep 1
 # (tracing: the script drags as the bench's mouse does, down A's first stroke and back, the probes 6 s into it)
