@@ -16,6 +16,10 @@ public sealed class CanvasPainter : IDisposable
     private readonly StillLayers _still = new();
     private bool _drawnWhole;
     private bool[] _drawnInCopy = new bool[32];
+    // each part's last opaque cover and what changed there below the still layers' depth, found once a
+    // frame before the strips are drawn into the copy, for the loop that draws the parts
+    private int[] _partFrom = new int[32];
+    private PixelRect[] _partStale = new PixelRect[32];
 
     public CanvasPainter(TextureCache textures, FontCache fonts)
     {
@@ -112,6 +116,7 @@ public sealed class CanvasPainter : IDisposable
             if (_still.Ready && !_difference.KeptBelow(_still.Depth)) _still.Forget();
             int depth = _still.Ready ? _still.Depth : 0;
             int lowest = _difference.LowestChanged();
+            if (depth > 0) FindCoversAndStale(items, dirty, depth, all);
             bool stripsDrawn = depth > 0 && DrawStripsIntoCopy(items, dirty, depth, all, w, h, frame);
             for (int r = 0; r < dirty.Count; r++)
             {
@@ -119,12 +124,13 @@ public sealed class CanvasPainter : IDisposable
                 if (clip.IsEmpty) continue;
                 ClipTo(clip);
                 // under an opaque picture or panel covering the whole part, what lay before it is drawn over anyway
-                int from = _commands.LastOpaqueCover(items, clip, _difference);
+                int from = depth > 0 ? _partFrom[r] : _commands.LastOpaqueCover(items, clip, _difference);
                 // the depth the copy has, or the one it would be taken at: whether this part could start from it,
                 // with nothing or only a little below that depth changed here (a stroke painted further under
                 // the finger and its sparkles)
                 int at = depth > 0 ? depth : still ? Math.Min(_still.Lowest, lowest) : 0;
-                var stale = at >= StillLayers.LeastDepth && at != int.MaxValue ? _difference.ChangedBelowIn(at, clip) : clip;
+                var stale = depth > 0 ? _partStale[r]
+                    : at >= StillLayers.LeastDepth && at != int.MaxValue ? _difference.ChangedBelowIn(at, clip) : clip;
                 bool keptBelow = stale.Area * 4 < clip.Area * 3;
                 if (still) _still.Saw(clip, keptBelow && from < at);
                 if (stripsDrawn && _drawnInCopy[r])
@@ -180,14 +186,13 @@ public sealed class CanvasPainter : IDisposable
     private bool DrawStripsIntoCopy(ReadOnlySpan<DrawCommand> items, DirtyRects dirty, int depth, PixelRect all, int w, int h, int frame)
     {
         bool ready = true, drawing = false;
-        if (_drawnInCopy.Length < dirty.Count) _drawnInCopy = new bool[dirty.Count * 2];
         Array.Clear(_drawnInCopy);
         for (int r = 0; r < dirty.Count && ready; r++)
         {
             var clip = dirty[r].Intersect(all);
             if (clip.IsEmpty) continue;
-            int from = _commands.LastOpaqueCover(items, clip, _difference);
-            var stale = _difference.ChangedBelowIn(depth, clip);
+            int from = _partFrom[r];
+            var stale = _partStale[r];
             if (from < depth && _still.Serves(clip))
             {
                 // where most of the part changed below the depth (a time bar's edge), all of it is drawn
@@ -204,6 +209,24 @@ public sealed class CanvasPainter : IDisposable
         }
         if (drawing) _still.EndDrawing(_target);
         return true;
+    }
+
+    /// <summary>Each part's last opaque cover and what changed in it below <paramref name="depth"/>, for this frame.</summary>
+    private void FindCoversAndStale(ReadOnlySpan<DrawCommand> items, DirtyRects dirty, int depth, PixelRect all)
+    {
+        if (_partFrom.Length < dirty.Count)
+        {
+            _partFrom = new int[dirty.Count * 2];
+            _partStale = new PixelRect[dirty.Count * 2];
+            _drawnInCopy = new bool[dirty.Count * 2];
+        }
+        for (int r = 0; r < dirty.Count; r++)
+        {
+            var clip = dirty[r].Intersect(all);
+            if (clip.IsEmpty) continue;
+            _partFrom[r] = _commands.LastOpaqueCover(items, clip, _difference);
+            _partStale[r] = _difference.ChangedBelowIn(depth, clip);
+        }
     }
 
     /// <summary>Draws the commands below the still layers' depth in full in <paramref name="part"/>, from the last that covers it.</summary>
