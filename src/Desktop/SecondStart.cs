@@ -77,12 +77,18 @@ public sealed class SecondStart
     }
 
     /// <summary>Knocks for the game that holds <paramref name="dataDir"/>; true when it took the knock in time.</summary>
-    public static bool Knock(string dataDir)
+    public static bool Knock(string dataDir) => KnockAt(KnockPath(dataDir));
+
+    internal static bool KnockAt(string? path)
     {
-        if (KnockPath(dataDir) is not { } path) return false;
+        if (path == null) return false;
         try
         {
-            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+            // Whatever lies under the knock's name goes first (a knock left behind, or a link someone else put
+            // there in a shared temporary folder), and the knock is made afresh, never through a link: a link
+            // planted under that name could otherwise make this start empty a file of the user's elsewhere.
+            if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Delete(path);
+            using (new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
             var until = DateTime.UtcNow + KnockWait;
             while (DateTime.UtcNow < until)
             {
