@@ -4,9 +4,11 @@
 # allocates per frame on each screen in the window.
 #
 # Usage: bench/screens.sh [-d DISPLAY] [-n ROUNDS] [-s SETTLE] [-i IDLE] [-b BUILD] [-S SHARED_BENCH] [SCREEN ...]
-#   SCREEN: level smallpage letter small digit trace tracesmall tracedigit counting puzzle shadow memory memoryflip colour colourplay (default: all); each is a script in
+#   SCREEN: level smallpage letter small digit trace tracesmall tracedigit counting puzzle shadow memory memoryflip colour colourplay gate cornerletters cornerweek cornersettings cornerchildren cornerprint cornersaved (default: all); each is a script in
 #   bench/screens/ that walks from the home menu to that screen and stays (trace ends its script on the
-#   open letter, so the bench's mouse drag does the tracing; tracesmall and tracedigit drag in their own script).
+#   open letter, so the bench's mouse drag does the tracing; tracesmall and tracedigit drag in their own script;
+#   the grown-ups' corner's screens pass its gate by reading its numbers; cornersaved saves a practice sheet
+#   in the run's own folder as its home, the renderer's shader cache kept where it always is).
 #   -d  display number for the private Xvfb (default 86)   -n rounds (default 3)
 #   -s  seconds from launch to the memory reading (default 12; the screen is reached by then)
 #   -i  seconds of processor measurement after that (default 8)
@@ -24,7 +26,7 @@ while getopts "d:n:s:i:b:S:t:h" o; do
     *) awk 'NR>1 && /^#/ {sub(/^# ?/, ""); print; next} NR>1 {exit}' "$0"; exit 2 ;; esac
 done
 shift $((OPTIND - 1))
-SCREENS=${*:-level smallpage letter small digit trace tracesmall tracedigit counting puzzle shadow memory memoryflip colour colourplay}
+SCREENS=${*:-level smallpage letter small digit trace tracesmall tracedigit counting puzzle shadow memory memoryflip colour colourplay gate cornerletters cornerweek cornersettings cornerchildren cornerprint cornersaved}
 if [ -z "$SHARED" ]; then
   for c in "$ROOT/../shared/bench" "$ROOT/../../shared/bench" /work/shared/bench; do
     [ -x "$c/startup-bench2.sh" ] && { SHARED=$c; break; }
@@ -54,6 +56,9 @@ if [ "$BUILD" != ordinary ]; then
     -o "$T/floor-aot" >"$T/build-floor-aot.log" 2>&1 || { cat "$T/build-floor-aot.log"; exit 1; }
 fi
 exe() { [ "$1" = shipped ] && echo "$S" || echo "$G"; }
+# what a screen's game runs under: a saved practice sheet goes to the run's own folder as its home (which exists)
+CACHE=${XDG_CACHE_HOME:-$HOME/.cache}
+envof() { [ "$1" = cornersaved ] && echo "env HOME=$2 XDG_CACHE_HOME=$CACHE " || true; }
 label() { [ "$2" = shipped ] && [ "$BUILD" = both ] && echo "$1@shipped" || echo "$1"; }
 
 # A round that dies leaves what tells why: each game runs in a folder of its own under $T/runs (named
@@ -67,7 +72,7 @@ printf 'floor\t^raylib-floor$\t-\t%s\n' "$T/sb/floor/bin/Release/net10.0/floor" 
 for s in $SCREENS; do
   flags=-; [ "$s" = trace ] && flags=drag
   for b in $BUILDS; do
-    printf '%s\t^Bright Steps$\t%s\t%s %s --data-dir {RUN}/data --seed 1 --script %s\n' "$(label "$s" "$b")" "$flags" "$(inrun)" "$(exe "$b")" "$ROOT/bench/screens/$s.txt" >>"$T/progs"
+    printf '%s\t^Bright Steps$\t%s\t%s %s%s --data-dir {RUN}/data --seed 1 --script %s\n' "$(label "$s" "$b")" "$flags" "$(inrun)" "$(envof "$s" {RUN})" "$(exe "$b")" "$ROOT/bench/screens/$s.txt" >>"$T/progs"
   done
 done
 # the drag runs down the first stroke of A (canvas 960,285 to 855,560 in the 1280 x 720 window)
@@ -109,7 +114,7 @@ for s in $SCREENS; do
   fi
   for b in $BUILDS; do
     d=$T/runs/alloc-$s-$b; mkdir -p "$d"
-    (cd "$d" && DISPLAY=":$DISP" timeout 90 "$(exe "$b")" --data-dir "$T/alloc-$s-$b" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null) |
+    (cd "$d" && DISPLAY=":$DISP" timeout 90 $(envof "$s" "$d") "$(exe "$b")" --data-dir "$T/alloc-$s-$b" --seed 1 --script "$T/alloc-$s.txt" 2>/dev/null) |
       grep -h 'Allocated\|Frame time' | sed "s/^/$(label "$s" "$b"): /"
     [ -f "$d/core" ] && echo "$(label "$s" "$b"): the game died; core kept: $d/core (its log: $T/alloc-$s-$b/log.txt)"
     rmdir "$d" 2>/dev/null || true

@@ -103,7 +103,7 @@ public sealed partial class DesktopHost
             StartMarks.Mark("setup joined");
             _housekeeping = new HostHousekeeping(_textures, _fonts, _painter, _folderLock, _world.Log.Error);
             _screenshots = new Screenshots(_screenshotDir, _painter, _world.Log);
-            if (_script != null) _script.Locate = ShownCentre;
+            if (_script != null) (_script.Locate, _script.LocateLargest) = (ShownCentre, LargestShownCentre);
             CreatePainter();
             int code = Loop();
             Close();
@@ -301,5 +301,25 @@ public sealed partial class DesktopHost
         for (int i = 0; i < roots.Count; i++)
             if (Shown(roots[i], name) is { } o) return Camera.ToCanvas(o.Position, _world.MainCamera);
         return null;
+    }
+
+    /// <summary>
+    /// The canvas point at the centre of the shown object of that name whose text reads the largest whole
+    /// number (a script's click-largest: it reads the gate's numbers off the screen, as a grown-up does).
+    /// </summary>
+    private Vector2? LargestShownCentre(string name)
+    {
+        GameObject? best = null;
+        int most = int.MinValue;
+        void Look(GameObject o)
+        {
+            if (o.IsDestroyed || !o.ActiveSelf) return;
+            if (o.Name == name && o.GetComponent<Text>() is { } t && int.TryParse(t.text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > most)
+                (best, most) = (o, n);
+            for (int i = 0; i < o.ChildCount; i++) Look(o.GetChild(i));
+        }
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++) Look(roots[i]);
+        return best == null ? null : Camera.ToCanvas(best.Position, _world.MainCamera);
     }
 }

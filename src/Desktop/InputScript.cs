@@ -14,6 +14,8 @@ namespace BrightSteps.Desktop;
 /// click 960 760            # press and release at a canvas point (1920 × 1080, y down)
 /// click-object Mode Puzzle # press and release at the screen centre of the shown object of that name,
 ///                          # waiting up to 10 s for it to be shown
+/// click-largest Digits     # the same, at the one of the shown objects of that name whose text reads the
+///                          # largest whole number (the grown-ups' gate, answered by reading it)
 /// press 300 500 / move 600 500 / release
 /// drag 960 285 855 560 900 # held down and moved back and forth between the points (30 frames each
 ///                          # way, as the benchmark's mouse), for 900 frames, while the next commands run
@@ -48,6 +50,12 @@ public sealed class InputScript
     /// is none.
     /// </summary>
     public Func<string, Vector2?>? Locate { get; set; }
+
+    /// <summary>
+    /// Set by the host: the canvas point at the centre of the shown object of that name whose text reads the
+    /// largest whole number, or null while none is shown. The script reads the numbers as a grown-up does.
+    /// </summary>
+    public Func<string, Vector2?>? LocateLargest { get; set; }
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
     public bool Finished => _next >= _commands.Count && _drag == null;
@@ -99,6 +107,8 @@ public sealed class InputScript
                 "click" => new ScriptCommand(ScriptCommandKind.Click, n) { Point = PointAt(parts, n, verb) },
                 "click-object" when parts.Length >= 2 => new ScriptCommand(ScriptCommandKind.ClickObject, n) { Text = string.Join(' ', parts[1..]) },
                 "click-object" => throw Bad(n, "click-object wants the name of an object"),
+                "click-largest" when parts.Length >= 2 => new ScriptCommand(ScriptCommandKind.ClickLargest, n) { Text = string.Join(' ', parts[1..]) },
+                "click-largest" => throw Bad(n, "click-largest wants the name of the objects showing numbers"),
                 "press" => new ScriptCommand(ScriptCommandKind.Press, n) { Point = PointAt(parts, n, verb) },
                 "move" => new ScriptCommand(ScriptCommandKind.Move, n) { Point = PointAt(parts, n, verb) },
                 "release" => new ScriptCommand(ScriptCommandKind.Release, n),
@@ -203,10 +213,11 @@ public sealed class InputScript
                     if (_phaseFrames < 3) return;
                     break;
                 case ScriptCommandKind.ClickObject:
+                case ScriptCommandKind.ClickLargest:
                     // the object is looked for until it is shown, then clicked like a point
                     if (_phaseFrames == 0 || _clickAt == null)
                     {
-                        _clickAt = Locate?.Invoke(c.Text);
+                        _clickAt = (c.Kind == ScriptCommandKind.ClickObject ? Locate : LocateLargest)?.Invoke(c.Text);
                         if (_clickAt == null)
                         {
                             if (now - _phaseStart < ObjectSeconds) return;
@@ -278,8 +289,9 @@ public sealed class InputScript
             // A press, move or release has to reach the game before the next command changes it again; so
             // does the lift of a click, which must happen where the click was, not where the next one goes.
             if (c.Kind is ScriptCommandKind.Press or ScriptCommandKind.Move or ScriptCommandKind.Release or ScriptCommandKind.Drag) return;
-            if (c.Kind is ScriptCommandKind.Click or ScriptCommandKind.ClickObject && _next < _commands.Count && _commands[_next].Kind is ScriptCommandKind.Click
-                    or ScriptCommandKind.ClickObject or ScriptCommandKind.Press or ScriptCommandKind.Move) return;
+            if (c.Kind is ScriptCommandKind.Click or ScriptCommandKind.ClickObject or ScriptCommandKind.ClickLargest && _next < _commands.Count
+                    && _commands[_next].Kind is ScriptCommandKind.Click or ScriptCommandKind.ClickObject or ScriptCommandKind.ClickLargest
+                    or ScriptCommandKind.Press or ScriptCommandKind.Move) return;
         }
     }
 

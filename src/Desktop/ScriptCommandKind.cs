@@ -1,3 +1,3 @@
 namespace BrightSteps.Desktop;
 
-public enum ScriptCommandKind { Wait, WaitLog, Screenshot, Click, ClickObject, Press, Move, Release, Drag, Key, Resize, Alloc, FrameTime, Quit }
+public enum ScriptCommandKind { Wait, WaitLog, Screenshot, Click, ClickObject, ClickLargest, Press, Move, Release, Drag, Key, Resize, Alloc, FrameTime, Quit }

@@ -13,6 +13,7 @@ public class InputScriptTests
     [InlineData("screenshot ../home", 1, "one name")]
     [InlineData("key tab", 1, "unknown key 'tab'")]
     [InlineData("click-object", 1, "name of an object")]
+    [InlineData("click-largest", 1, "objects showing numbers")]
     [InlineData("wait 1\njump 3 4", 2, "unknown command 'jump'")]
     public void Bad_lines_are_named_with_their_number(string text, int line, string reason)
     {
@@ -130,6 +131,28 @@ public class InputScriptTests
         s.Tick(1.0 + InputScript.ObjectSeconds, _ => 0);
         Assert.True(s.QuitRequested);
         Assert.Equal("script line 2: no object \"Nowhere\" shown within 10 s", s.Failure);
+    }
+
+    [Fact]
+    public void A_click_on_the_largest_number_asks_the_host_for_it_each_frame_until_one_is_shown()
+    {
+        // the gate's numbers appear once its key has been held: until then the host finds none
+        var s = InputScript.Parse("click-largest Digits\nclick-object Digits");
+        var largest = new Vector2(1365, 630);
+        bool shown = false;
+        s.LocateLargest = name => name == "Digits" && shown ? largest : null;
+        s.Locate = _ => new Vector2(555, 630);
+        var frames = new List<(Vector2, bool)>();
+        for (int f = 0; f < 5; f++)
+        {
+            shown = f >= 1;
+            s.Tick(f / 60.0, _ => 0);
+            frames.Add((s.Pointer, s.Pressed));
+        }
+        var start = new Vector2(960, 540);
+        Assert.Equal([(start, false), (largest, false), (largest, true), (largest, true), (largest, false)], frames);
+        s.Tick(0.1, _ => 0);
+        Assert.Equal(new Vector2(555, 630), s.Pointer); // the next line is a plain click-object, found by name
     }
 
     [Fact]

@@ -103,4 +103,12 @@ public sealed class PracticeSheetTests : IDisposable
         Assert.True(Dark(40, 100, 280, 70) > 60, "no dotted letters in the first practice row");
         Assert.True(Dark(0, 330, 331, 138) < 5, "ink below the practice rows: the sheet holds more than its two letters");
     }
+
+    [Fact]
+    public void A_missing_folder_falls_back_to_home_and_without_a_home_there_is_no_button_to_save()
+    {
+        Assert.Equal([("Save on the desktop", "/h/Desktop"), ("Save in Documents", "/h/Documents")], PrintFolders.From("/h", "/h/Desktop", "/h/Documents").Choices);
+        Assert.Equal([("Save on the desktop", "/h"), ("Save in Documents", "/h")], PrintFolders.From("/h", "", "").Choices);
+        Assert.Empty(PrintFolders.From("", "", "").Choices);
+    }
 }
