@@ -10,6 +10,9 @@ public static class GrownupsScene
 {
     public static readonly string[] Pages = ["Letters", "This week", "Settings", "Children", "Print"];
 
+    /// <summary>The heading row, under where a test advert may show (down to 100 in the smallest window).</summary>
+    private const float Top = 175;
+
     public static void Build(World w)
     {
         Ui.MainCamera(w);
@@ -20,8 +23,8 @@ public static class GrownupsScene
 
         var bg = Ui.Image(w, "Background", null, null, 960, 540, 1920, 1080, GrownupsUi.Page);
         bg.gameObject.SortingOrder = -100;
-        Ui.Button(w, "Home", null, "ui/btn_home", 110, 175, 130, () => Leave(w));
-        GrownupsUi.Text(w, "Heading", null, "Grown-ups' corner", 560, 175, 700, 110, 64);
+        Ui.Button(w, "Home", null, "ui/btn_home", 110, Top, 130, () => Leave(w));
+        GrownupsUi.Text(w, "Heading", null, "Grown-ups' corner", 560, Top, 700, 110, 64);
         if (profiles != null)
         {
             // Letters, This week and Print show any child's progress: with brothers and sisters her picture
@@ -31,19 +34,19 @@ public static class GrownupsScene
             string picture = ChildProfiles.PictureName(profiles.Picture(shown));
             string name = profiles.Name(shown);
             bool turns = anyChild && profiles.Count > 1;
-            if (turns) Ui.Button(w, "ChildPicture", null, picture, 1780, 175, 120, () => ShowNext(w, shown));
-            else Ui.Image(w, "ChildPicture", null, picture, 1780, 175, 120, 120);
+            if (turns) Ui.Button(w, "ChildPicture", null, picture, 1780, Top, 120, () => ShowNext(w, shown));
+            else Ui.Image(w, "ChildPicture", null, picture, 1780, Top, 120, 120);
             // with the hint beneath, the name moves up to make room
-            GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + shown, 1420, turns ? 160 : 175, 500, turns ? 80 : 100, 48, anchor: TextAnchor.MiddleRight);
+            GrownupsUi.Text(w, "ChildName", null, name.Length > 0 ? name : "Child " + shown, 1420, turns ? Top - 15 : Top, 500, turns ? 80 : 100, 48, anchor: TextAnchor.MiddleRight);
             if (turns)
-                GrownupsUi.Text(w, "ChildHint", null, "tap the picture for another child", 1420, 222, 560, 40, 26, GrownupsUi.Soft, TextAnchor.MiddleRight);
+                GrownupsUi.Text(w, "ChildHint", null, "tap the picture for another child", 1420, Top + 47, 560, 40, 26, GrownupsUi.Soft, TextAnchor.MiddleRight);
         }
 
         var pages = new GameObject[Pages.Length];
         for (int i = 0; i < Pages.Length; i++)
         {
             int index = i;
-            GrownupsUi.Pill(w, "Tab " + Pages[i], null, Pages[i], 360 + i * 300, 295, 270, 80, () => Open(w, index),
+            GrownupsUi.Pill(w, "Tab " + Pages[i], null, Pages[i], 360 + i * 300, Top + 120, 270, 80, () => Open(w, index),
                 i == tab.Page ? GrownupsUi.Accent : GrownupsUi.Card, i == tab.Page ? Color.white : GrownupsUi.Ink, 38);
             pages[i] = Ui.Node(w, "Page " + Pages[i], null, 960, 540, 1920, 1080);
         }

@@ -39,7 +39,8 @@ public static class ProgressPage
     public static void BuildLetters(World w, GameObject page, int child, PlayHistory history)
     {
         var judged = Judged(w, child, history);
-        float y = 405;
+        // the first row's top a little below the tabs (they end at 335)
+        float y = 418;
         foreach (var set in LetterSet.All)
         {
             const int perRow = 13;

@@ -26,7 +26,7 @@ public static class SettingsPage
 
     public static void Build(World w, GameObject page)
     {
-        const float top = 405, step = 68;
+        const float top = 405, step = 66;
         Ui.Rect(w, "Card", page, 960, top + step * (Rows.Length - 1) / 2f, 1500, step * Rows.Length + 40, GrownupsUi.Card, 36);
         for (int i = 0; i < Rows.Length; i++)
         {
