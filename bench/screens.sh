@@ -54,6 +54,10 @@ if [ "$BUILD" != ordinary ]; then
   # the shipped build's yardstick: the same bare window compiled ahead of time
   dotnet publish "$T/sb/floor" -c Release -r linux-x64 -p:PublishAot=true -p:InvariantGlobalization=true \
     -o "$T/floor-aot" >"$T/build-floor-aot.log" 2>&1 || { cat "$T/build-floor-aot.log"; exit 1; }
+  # and memory's second one: that window drawing one picture (bench/floor-tex), the least any window that draws pays
+  cp -r "$ROOT/bench/floor-tex" "$T/floor-tex" && rm -rf "$T/floor-tex/bin" "$T/floor-tex/obj"
+  dotnet publish "$T/floor-tex" -c Release -r linux-x64 -p:PublishAot=true -p:InvariantGlobalization=true \
+    -o "$T/floor-tex-aot" >"$T/build-floor-tex-aot.log" 2>&1 || { cat "$T/build-floor-tex-aot.log"; exit 1; }
 fi
 exe() { [ "$1" = shipped ] && echo "$S" || echo "$G"; }
 # what a screen's game runs under: a saved practice sheet goes to the run's own folder as its home (which exists)
@@ -69,6 +73,7 @@ mkdir -p "$T/runs"
 inrun() { printf "sh -c 'd=%s/runs/\${0##*/}; mkdir -p \"\$d\" && cd \"\$d\" && exec \"\$@\"' {RUN}" "$T"; }
 printf 'floor\t^raylib-floor$\t-\t%s\n' "$T/sb/floor/bin/Release/net10.0/floor" >"$T/progs"
 [ "$BUILD" != ordinary ] && printf 'floor@aot\t^raylib-floor$\t-\t%s\n' "$T/floor-aot/floor" >>"$T/progs"
+[ "$BUILD" != ordinary ] && printf 'floor-tex@aot\t^raylib-floor-tex$\t-\t%s\n' "$T/floor-tex-aot/floor-tex" >>"$T/progs"
 for s in $SCREENS; do
   flags=-; [ "$s" = trace ] && flags=drag
   for b in $BUILDS; do
