@@ -204,11 +204,13 @@ public sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>
-    /// Frees the atlases not drawn from since before the last scene change and not for a while now, as
-    /// pictures are: a size the home menu's title needs is a megabyte a letter screen does without. One
-    /// needed again is rasterised again, the same glyphs.
+    /// Frees the atlases not drawn from for <see cref="TextureCache.ReleaseAfterFrames"/>, scene change or
+    /// not: a size the home menu's title needs is a megabyte a letter screen does without, and an open
+    /// letter is a screen of the scene its level page belongs to, whose 80-pixel tally held a megabyte the
+    /// letter and its tracing never draw from. One needed again is rasterised again, the same glyphs (a
+    /// few milliseconds, as on any scene's first frame).
     /// </summary>
-    public void ReleaseStale(int frame, int sceneChangedFrame)
+    public void ReleaseStale(int frame)
     {
         foreach (var asset in _loaded)
         {
@@ -222,7 +224,7 @@ public sealed unsafe class FontCache : IDisposable
                     set.UsedFrame[b] = frame;
                     continue;
                 }
-                if (set.UsedFrame[b] >= sceneChangedFrame || frame - set.UsedFrame[b] < TextureCache.ReleaseAfterFrames) continue;
+                if (frame - set.UsedFrame[b] < TextureCache.ReleaseAfterFrames) continue;
                 Raylib.UnloadFont(set.Fonts[b]);
                 set.Fonts[b] = default;
                 set.Tried[b] = false;

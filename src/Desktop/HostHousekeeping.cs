@@ -29,7 +29,7 @@ public sealed class HostHousekeeping(TextureCache textures, FontCache fonts, Can
         // the data folder deleted while the game sits still: its lock comes back at once, not at the next log line
         if (folderLock?.TakeAgainIfGone() is { } note) logError(note);
         textures.ReleaseStale(frame, _sceneChangedFrame);
-        fonts.ReleaseStale(frame, _sceneChangedFrame);
+        fonts.ReleaseStale(frame);
         painter.Trim(frame);
         Audio?.ForgetUnused(frame);
         // a collection follows a burst of allocation (a screen built): the C heap's free pages go back with it
