@@ -41,6 +41,7 @@ public static class ProgressPage
         var judged = Judged(w, child, history);
         // the first row's top a little below the tabs (they end at 335)
         float y = 418;
+        var cells = new List<(string Name, string Glyph, LetterProgress Progress, float X, float Y)>();
         foreach (var set in LetterSet.All)
         {
             const int perRow = 13;
@@ -49,12 +50,22 @@ public static class ProgressPage
             {
                 if (shape.Set != set) continue;
                 float x = 960 + (i % perRow - (perRow - 1) / 2f) * 122;
-                float cy = y + (i / perRow) * 128;
-                Cell(w, page, set.Id + " " + shape.Name, shape.Name, progress, x, cy);
+                cells.Add((set.Id + " " + shape.Name, shape.Name, progress, x, y + (i / perRow) * 128));
                 i++;
             }
             y += (i + perRow - 1) / perRow * 128 + 12;
         }
+        // Drawn a kind at a time (every cell, every letter, every day, every star) rather than cell by cell: the
+        // cells never overlap, so the page looks the same, and the renderer changes its picture a few times a
+        // frame instead of several times a cell (drawn cell by cell, it held 6.5 MB more of the C heap).
+        foreach (var c in cells) Ui.Rect(w, "Letter " + c.Name, page, c.X, c.Y, 112, 120, Colour(c.Progress.Status), 18);
+        foreach (var c in cells) GrownupsUi.Text(w, "Glyph", page, c.Glyph, c.X, c.Y - 24, 112, 60, 48, anchor: TextAnchor.MiddleCenter);
+        foreach (var c in cells)
+            if (c.Progress.LastAt > 0)
+                GrownupsUi.Text(w, "Last", page, DayText(c.Progress.LastAt), c.X, c.Y + 42, 112, 28, 21, GrownupsUi.Soft, TextAnchor.MiddleCenter);
+        foreach (var c in cells)
+            for (int s = 0; s < LevelStars.PerLevel; s++)
+                Ui.Image(w, "Star", page, s < c.Progress.Stars ? "ui/star_full" : "ui/star_empty", c.X - 30 + s * 30, c.Y + 14, 26, 26);
         // the key to the colours, in the bottom strip
         float kx = 560;
         foreach (var (colour, words) in new[] { (CanDo, "can do"), (Practising, "practising"), (NotYet, "not yet") })
@@ -63,17 +74,6 @@ public static class ProgressPage
             GrownupsUi.Text(w, "Key text", page, words, kx + 150, 1048, 240, 50, 32);
             kx += 330;
         }
-    }
-
-    private static void Cell(World w, GameObject page, string name, string glyph, LetterProgress judged, float x, float y)
-    {
-        var colour = Colour(judged.Status);
-        var cell = Ui.Rect(w, "Letter " + name, page, x, y, 112, 120, colour, 18).gameObject;
-        GrownupsUi.Text(w, "Glyph", cell, glyph, x, y - 24, 112, 60, 48, anchor: TextAnchor.MiddleCenter);
-        for (int s = 0; s < LevelStars.PerLevel; s++)
-            Ui.Image(w, "Star", cell, s < judged.Stars ? "ui/star_full" : "ui/star_empty", x - 30 + s * 30, y + 14, 26, 26);
-        if (judged.LastAt > 0)
-            GrownupsUi.Text(w, "Last", cell, DayText(judged.LastAt), x, y + 42, 112, 28, 21, GrownupsUi.Soft, TextAnchor.MiddleCenter);
     }
 
     public static string DayText(long at) =>
