@@ -14,7 +14,7 @@
 #       checks, and freed memory filled: a late write into a block's first bytes shows at the next
 #       allocation), check (lists plus the C library's debug allocator, checking every block it frees),
 #       shipped (as a family runs it) or mix (late, lists, late, check, late, shipped in turn)
-#   -t  a Linux package already made (default: the one in out/, made first when there is none)
+#   -t  a Linux package already made by tools/package.sh linux-x64 (default: made first)
 #   -c  every how many rounds one starts with an empty shader cache, so the renderer compiles every
 #       shader as the game needs it and writes it to the cache from a thread of its own (default 2; 0: none)
 #   -a  every how many rounds one plays with a null sound device, so sounds start, end and are cut
@@ -35,11 +35,8 @@ shift $((OPTIND - 1))
 [ "$JOBS" -ge 1 ] && [ "$JOBS" -le 3 ] || { echo "-j: 1 to 3" >&2; exit 2; }
 T=$(mktemp -d /tmp/allocator-hunt.XXXXXX)
 if [ -z "$TARBALL" ]; then
-  TARBALL=$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz 2>/dev/null | head -1 || true)
-  if [ -z "$TARBALL" ]; then
-    "$ROOT/tools/package.sh" linux-x64 >"$T/package.log" 2>&1 || { cat "$T/package.log"; exit 1; }
-    TARBALL=$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz)
-  fi
+  "$ROOT/tools/package.sh" linux-x64 >"$T/package.log" 2>&1 || { cat "$T/package.log"; exit 1; }
+  TARBALL=$(ls "$ROOT"/out/bright-steps-*-linux-x64.tar.gz)
 fi
 mkdir -p "$T/shipped" && tar -C "$T/shipped" -xzf "$TARBALL"
 GAME=$(echo "$T"/shipped/bright-steps-*-linux-x64/bright-steps)

@@ -13,7 +13,7 @@
  *   LD_PRELOAD=$PWD/late-write.so LATE_WRITE_LOG=/tmp/late.txt GAME ...
  *
  * LATE_WRITE_HOLD: blocks held at once (default 200000); LATE_WRITE_BYTES: bytes held at most (default
- * 256 MB); LATE_WRITE_MAX: larger blocks are freed at once, unchecked (default 65536); LATE_WRITE_SCAN_MS:
+ * 256 MB); LATE_WRITE_MAX: larger blocks are freed at once, unchecked (default 1 MB); LATE_WRITE_SCAN_MS:
  * how often the 20000 blocks freed last are looked over (default 100; 0: only when given back and at exit);
  * LATE_WRITE_SUMMARY: a file that holds the count of frees watched so far (written again every second).
  */
@@ -39,7 +39,7 @@ extern void *__libc_realloc(void *, size_t);
 struct held { unsigned char *p; size_t n; void *freer; uint64_t at; };
 
 static struct held *ring;
-static size_t cap = 200000, head, count, bytes, max_bytes = 256u << 20, max_block = 65536;
+static size_t cap = 200000, head, count, bytes, max_bytes = 256u << 20, max_block = 1u << 20;
 static pthread_mutex_t lock = PTHREAD_MUTEX_INITIALIZER;
 static int ready, log_fd = -1;
 static unsigned long long watched, watched_bytes, given_back;
