@@ -20,20 +20,12 @@ public sealed class DirtyRects
     public const int DrawnPartCost = 300;
 
     private readonly int _most;
-    private readonly bool _apart;
 
-    /// <summary>
-    /// Parts that cost <paramref name="partCost"/> pixels each beyond their own, at most <paramref name="most"/>
-    /// of them; with <paramref name="apart"/>, parts left overlapping are cut apart where that saves more
-    /// pixels than the parts it adds cost (see <see cref="CutApart"/>).
-    /// </summary>
-    public DirtyRects(int partCost, int most = Most, bool apart = false)
+    /// <summary>Parts that cost <paramref name="partCost"/> pixels each beyond their own, at most <paramref name="most"/> of them.</summary>
+    public DirtyRects(int partCost, int most = Most)
     {
         PartCost = partCost;
         _most = most;
-        _apart = apart;
-        // cut apart, a frame may hold up to twice the most; made that large at once, so no frame allocates
-        if (apart) _rects = new PixelRect[2 * most + 1];
     }
 
     public DirtyRects() : this(DrawnPartCost) { }
@@ -90,7 +82,6 @@ public sealed class DirtyRects
     /// <summary>Puts the rectangles added since the last grouping among the parts.</summary>
     private void Group()
     {
-        if (_pendingCount == 0) return;
         for (int p = 0; p < _pendingCount; p++) Place(_pending[p]);
         _pendingCount = 0;
         while (_count > _most)
@@ -108,51 +99,6 @@ public sealed class DirtyRects
             Remove(bi);
             Place(joined);
         }
-        if (_apart) CutApart();
-    }
-
-    /// <summary>
-    /// Each part overlapping one before it loses the overlap, cut into the bands around it (at most four),
-    /// where the overlap is larger than what the added parts cost: the overlap of a sparkle's part and the
-    /// next one's was drawn twice, every layer of it. Parts drawn apart come out as drawn together, each
-    /// pixel from the bottom up in the one part holding it.
-    /// </summary>
-    private void CutApart()
-    {
-        for (int i = 0; i < _count; i++)
-            for (int k = i + 1; k < _count; k++)
-            {
-                var a = _rects[i];
-                var b = _rects[k];
-                var o = a.Intersect(b);
-                if (o.IsEmpty) continue;
-                int bands = (o.Y0 > b.Y0 ? 1 : 0) + (o.Y1 < b.Y1 ? 1 : 0) + (o.X0 > b.X0 ? 1 : 0) + (o.X1 < b.X1 ? 1 : 0);
-                if (o.Area <= (long)PartCost * (bands - 1) || _count + bands - 1 > 2 * _most) continue;
-                // the first band takes the part's place; the rest go after it, and are cut in turn
-                int at = k;
-                if (o.Y0 > b.Y0) Put(ref at, new PixelRect(b.X0, b.Y0, b.X1, o.Y0));
-                if (o.Y1 < b.Y1) Put(ref at, new PixelRect(b.X0, o.Y1, b.X1, b.Y1));
-                if (o.X0 > b.X0) Put(ref at, new PixelRect(b.X0, o.Y0, o.X0, o.Y1));
-                if (o.X1 < b.X1) Put(ref at, new PixelRect(o.X1, o.Y0, b.X1, o.Y1));
-                if (at == k)
-                {
-                    // wholly inside the part before it
-                    _rects[k] = _rects[--_count];
-                    k--;
-                }
-            }
-    }
-
-    private void Put(ref int at, PixelRect r)
-    {
-        if (at >= 0)
-        {
-            _rects[at] = r;
-            at = -1;
-            return;
-        }
-        if (_count == _rects.Length) Array.Resize(ref _rects, _rects.Length * 2);
-        _rects[_count++] = r;
     }
 
     /// <summary>

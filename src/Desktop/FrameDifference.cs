@@ -16,7 +16,7 @@ public sealed class FrameDifference
     public delegate PixelRect? Sweep(in DrawCommand was, in DrawCommand now);
 
     private readonly ListChange _change = new();
-    private readonly DirtyRects _dirty = new(DirtyRects.DrawnPartCost, apart: true);
+    private readonly DirtyRects _dirty = new();
     private PixelRect[] _bounds = new PixelRect[256], _lastBounds = new PixelRect[256];
     private Letterbox _box;
     private bool[] _stripOf = new bool[256];

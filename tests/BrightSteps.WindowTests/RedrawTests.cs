@@ -123,38 +123,6 @@ public class RedrawTests
         Assert.Equal(3 * 110 * 10, few.Area);
     }
 
-    [Fact]
-    public void Parts_cut_apart_cover_every_pixel_once()
-    {
-        var apart = new DirtyRects(DirtyRects.DrawnPartCost, apart: true);
-        var cases = new[]
-        {
-            // two overlapping squares: the overlap drawn once
-            new[] { new PixelRect(0, 0, 100, 100), new PixelRect(60, 60, 160, 160) },
-            // a sparkle's part across another's middle, one inside another, and a third over both
-            new[] { new PixelRect(0, 0, 100, 100), new PixelRect(40, -20, 60, 120), new PixelRect(10, 10, 30, 30), new PixelRect(80, 50, 200, 140) },
-        };
-        foreach (var added in cases)
-        {
-            apart.Clear();
-            foreach (var r in added) apart.Add(r);
-            for (int y = -25; y < 145; y++)
-                for (int x = -5; x < 205; x++)
-                {
-                    var px = new PixelRect(x, y, x + 1, y + 1);
-                    int holding = Enumerable.Range(0, apart.Count).Count(k => apart[k].Intersect(px) == px);
-                    Assert.Equal(added.Any(r => r.Intersect(px) == px) ? 1 : 0, holding);
-                }
-        }
-
-        // an overlap smaller than the parts cutting it would add is drawn twice, as before
-        apart.Clear();
-        apart.Add(new PixelRect(0, 0, 100, 100));
-        apart.Add(new PixelRect(95, 95, 200, 200));
-        Assert.Equal(2, apart.Count);
-        Assert.Equal(100 * 100 + 105 * 105, apart.Area);
-    }
-
     [Theory]
     [InlineData(0.2f, 0.7f, 10.5f, 20f, 1f, -1, -1, 12, 21)]
     [InlineData(5f, 5f, 5f, 5f, 0f, 5, 5, 5, 5)]
