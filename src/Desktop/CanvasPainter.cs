@@ -14,14 +14,6 @@ public sealed class CanvasPainter : IDisposable
     private readonly CommandPainter _commands;
     private readonly FrameDifference _difference = new();
     private readonly StillLayers _still = new();
-    // what lies under the still layers' copy below the stroke being painted (the background and the
-    // letter's lanes): the stroke's strips are brought up to date in the copy from it, not drawn from the
-    // background up, every soft disc of the lanes again
-    private readonly StillLayers _under = new();
-    private int _underDepth, _underBuilt = int.MinValue / 2;
-
-    /// <summary>Frames after taking the copy under the stroke before it is taken again, should it be lost.</summary>
-    private const int UnderRetakeFrames = 120;
     private bool _drawnWhole;
     private bool[] _drawnInCopy = new bool[32];
     // each part's last opaque cover and what changed there below the still layers' depth, found once a
@@ -101,7 +93,6 @@ public sealed class CanvasPainter : IDisposable
         var all = new PixelRect(0, 0, w, h);
         if (whole)
         {
-            _under.Forget();
             _target.Clip = all;
             int depth = still && items.Length >= _still.Depth ? _still.Depth : 0;
             // under an opaque picture or panel covering the whole window nothing need be drawn (the first
@@ -124,7 +115,6 @@ public sealed class CanvasPainter : IDisposable
             var dirty = _difference.Dirty;
             if (_still.Ready && !_difference.KeptBelow(_still.Depth)) _still.Forget();
             int depth = _still.Ready ? _still.Depth : 0;
-            if (_under.Ready && (depth == 0 || _under.Area != _still.Area || _underDepth >= depth || !_difference.KeptBelow(_underDepth))) _under.Forget();
             int lowest = _difference.LowestChanged();
             if (depth > 0) FindCoversAndStale(items, dirty, depth, all);
             bool stripsDrawn = depth > 0 && DrawStripsIntoCopy(items, dirty, depth, all, w, h, frame);
@@ -197,7 +187,6 @@ public sealed class CanvasPainter : IDisposable
     {
         bool ready = true, drawing = false;
         Array.Clear(_drawnInCopy);
-        KeepUnder(items, dirty, depth, all, w, h, frame);
         for (int r = 0; r < dirty.Count && ready; r++)
         {
             var clip = dirty[r].Intersect(all);
@@ -211,7 +200,7 @@ public sealed class CanvasPainter : IDisposable
                 bool most = stale.Area * 4 >= clip.Area * 3;
                 if (stale.IsEmpty) continue;
                 if (!drawing && !(drawing = _still.BeginDrawing(_target, w, h, frame))) return false;
-                DrawStillOverUnder(items, most ? clip : stale, depth, h, frame);
+                DrawStill(items, most ? clip : stale, depth);
                 _drawnInCopy[r] = most;
             }
             // a part that forgets the copy (an opaque cover above it, something below changed) leaves
@@ -238,58 +227,6 @@ public sealed class CanvasPainter : IDisposable
             _partFrom[r] = _commands.LastOpaqueCover(items, clip, _difference);
             _partStale[r] = _difference.ChangedBelowIn(depth, clip);
         }
-    }
-
-    /// <summary>
-    /// Keeps the copy under the stroke being painted: where anything below its depth changed in a part
-    /// (a time bar's edge), drawn there again, straight into it; and, when a stroke is being painted and
-    /// there is none, drawn over all of the still layers' area once (not again for a while should it be
-    /// lost, since that costs about what a whole frame does).
-    /// </summary>
-    private void KeepUnder(ReadOnlySpan<DrawCommand> items, DirtyRects dirty, int depth, PixelRect all, int w, int h, int frame)
-    {
-        if (_under.Ready)
-        {
-            bool drawing = false;
-            for (int r = 0; r < dirty.Count; r++)
-            {
-                var part = _difference.ChangedBelowIn(_underDepth, dirty[r].Intersect(all).Intersect(_under.Area));
-                if (part.IsEmpty) continue;
-                if (!drawing && !(drawing = _under.BeginDrawing(_target, w, h, frame)))
-                {
-                    _under.Forget();
-                    return;
-                }
-                DrawStill(items, part, _underDepth);
-            }
-            if (drawing) _under.EndDrawing(_target);
-            return;
-        }
-        int painted = _difference.LowestPaintedPath(items, depth);
-        if (painted < StillLayers.LeastDepth || frame - _underBuilt < UnderRetakeFrames) return;
-        var area = _still.Area.Intersect(all);
-        if (area.IsEmpty || !_under.Hold(_still.Area, w, h, frame) || !_under.BeginDrawing(_target, w, h, frame)) return;
-        _underBuilt = frame;
-        _underDepth = painted;
-        DrawStill(items, area, painted);
-        _under.EndDrawing(_target);
-        _under.Drawn();
-    }
-
-    /// <summary>
-    /// Into the still layers' copy: the commands below its depth in full in <paramref name="part"/>, from the
-    /// copy under the stroke being painted where it holds the part and nothing above it covers the part.
-    /// </summary>
-    private void DrawStillOverUnder(ReadOnlySpan<DrawCommand> items, PixelRect part, int depth, int h, int frame)
-    {
-        if (!_under.Serves(part) || _commands.LastOpaqueCover(items, part, _difference, depth) >= _underDepth)
-        {
-            DrawStill(items, part, depth);
-            return;
-        }
-        ClipTo(part);
-        _under.PutBack(part, h, frame);
-        _commands.DrawRange(items, CommandPainter.Pass.Cull, _difference, _underDepth, depth);
     }
 
     /// <summary>Draws the commands below the still layers' depth in full in <paramref name="part"/>, from the last that covers it.</summary>
@@ -323,7 +260,6 @@ public sealed class CanvasPainter : IDisposable
     {
         _commands.Trim(frame);
         _still.Trim(frame);
-        _under.Trim(frame);
         if (Picture.Trim(frame)) _difference.Reset();
     }
 
@@ -331,7 +267,6 @@ public sealed class CanvasPainter : IDisposable
     {
         _commands.Dispose();
         _still.Dispose();
-        _under.Dispose();
         Picture.Dispose();
     }
 }

@@ -105,14 +105,6 @@ public sealed class FrameDifference
         return int.MaxValue;
     }
 
-    /// <summary>After a part frame: the lowest path fill below <paramref name="below"/> that was only painted further or back (its strip alone drawn again); -1 when none was.</summary>
-    public int LowestPaintedPath(ReadOnlySpan<DrawCommand> items, int below)
-    {
-        for (int i = 0; i < Math.Min(below, _count); i++)
-            if (_stripOf[i] && items[i].Kind == DrawKind.PathFill) return i;
-        return -1;
-    }
-
     /// <summary>After a part frame: whether a command below <paramref name="depth"/> changed within <paramref name="r"/>.</summary>
     public bool ChangedBelow(int depth, PixelRect r)
     {

@@ -205,32 +205,6 @@ public sealed unsafe class StillLayers : IDisposable
     }
 
     /// <summary>
-    /// Makes this a copy that is drawn into rather than taken from the back buffer (what lies under
-    /// another copy's depth, see <see cref="CanvasPainter"/>): it holds <paramref name="area"/> and is
-    /// not ready until <see cref="Drawn"/> says it was drawn there. False when there is no copy to draw into.
-    /// </summary>
-    public bool Hold(PixelRect area, int width, int height, int frame)
-    {
-        Ready = false;
-        Area = area;
-        var a = area.Intersect(new PixelRect(0, 0, width, height));
-        if (a.IsEmpty) return false;
-        if (_copy.Id == 0 || _copyArea != a)
-        {
-            Dispose();
-            Area = area;
-            _copy = PaintTarget.LoadColourTarget(a.X1, a.Y1);
-            Blits.WindowOrder(_copy);
-            _copyArea = a;
-        }
-        _usedFrame = frame;
-        return _copy.Id != 0;
-    }
-
-    /// <summary>After <see cref="Hold"/>: all of the area was drawn.</summary>
-    public void Drawn() => Ready = _copy.Id != 0;
-
-    /// <summary>
     /// Turns drawing to the copy itself, the window's way round, for bringing it up to date where a little
     /// below the depth changed (the strip a stroke was painted further). Drawn there before anything is
     /// drawn into the window in a frame, every such strip costs one change of target, not two: taken from
