@@ -41,9 +41,12 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
         screenshot traced
         release
         wait-log 15 UP
-        # two seconds of tracing on, back and forth: the stroke's end, the finger and its sparkles
-        drag 960 285 855 560 120
-        wait 2.5
+        # four seconds of tracing on, back and forth: the stroke's end, the finger and its sparkles, the
+        # time bar and the seconds going on below them
+        drag 960 285 855 560 240
+        wait 3.5
+        screenshot tracing
+        wait 1
         # the back key: to the level page, then home on its mode panel
         key escape
         wait 1
@@ -72,18 +75,25 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
     [GeneratedRegex(@"^INFO Paint check (\w+): (\d+) of (\d+) pixels drawn again, (\d+) pixels differ$")]
     private static partial Regex ShotCheck();
 
-    /// <summary>Each way of presenting, forced, and the line the game logs when it takes it.</summary>
+    /// <summary>
+    /// Each way of presenting, forced, and the line the game logs when it takes it. Checking every frame
+    /// draws each one whole again after drawing it in part, so the next frame starts from a whole frame: a
+    /// fault in what the painter keeps from frame to frame (its copies of still layers) can hide under it.
+    /// So the part way is walked once more checked only at the screenshots, drawn in part undisturbed
+    /// between them.
+    /// </summary>
     [NeedsDisplayTheory]
-    [InlineData("part", "Frames are shown in part")]
-    [InlineData("picture", "Frames are drawn in part into a frame picture")]
-    [InlineData("whole", "Frames are drawn whole")]
-    public void Frames_drawn_in_part_match_frames_drawn_whole_and_straight_into_the_window(string way, string taken)
+    [InlineData("part", "Frames are shown in part", "2")]
+    [InlineData("part", "Frames are shown in part", "1")]
+    [InlineData("picture", "Frames are drawn in part into a frame picture", "2")]
+    [InlineData("whole", "Frames are drawn whole", "2")]
+    public void Frames_drawn_in_part_match_frames_drawn_whole_and_straight_into_the_window(string way, string taken, string check)
     {
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "walk.txt");
         File.WriteAllText(script, Script);
         using var game = DesktopProcess.Start(["--data-dir", data, "--screenshot-dir", Path.Combine(_dir, "shots"), "--script", script, "--seed", "1"],
-            null, withDisplay: true, new Dictionary<string, string?> { ["BRIGHTSTEPS_CHECK_PAINT"] = "2", ["BRIGHTSTEPS_PRESENT"] = way });
+            null, withDisplay: true, new Dictionary<string, string?> { ["BRIGHTSTEPS_CHECK_PAINT"] = check, ["BRIGHTSTEPS_PRESENT"] = way });
         bool exited = game.WaitForExit(TimeSpan.FromSeconds(120));
         output.WriteLine(game.Stdout);
         Assert.True(exited, "the game did not quit within 120 s");
@@ -96,7 +106,7 @@ public sealed partial class PaintCheckTest(ITestOutputHelper output) : IDisposab
         Assert.DoesNotContain(log, l => l.StartsWith("INFO Paint check frame", StringComparison.Ordinal));
 
         var shots = log.Select(l => ShotCheck().Match(l)).Where(m => m.Success).ToList();
-        Assert.Equal(["level", "letter", "traced", "counting", "colour", "colourplay"], shots.Select(m => m.Groups[1].Value));
+        Assert.Equal(["level", "letter", "traced", "tracing", "counting", "colour", "colourplay"], shots.Select(m => m.Groups[1].Value));
         foreach (var m in shots)
         {
             long pixels = long.Parse(m.Groups[3].Value), differ = long.Parse(m.Groups[4].Value);
