@@ -287,39 +287,41 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>The canvas point at the centre of the first shown object of that name (a script's click-object).</summary>
-    private Vector2? ShownCentre(string name)
-    {
-        static GameObject? Shown(GameObject o, string name)
-        {
-            if (o.IsDestroyed || !o.ActiveSelf) return null;
-            if (o.Name == name) return o;
-            for (int i = 0; i < o.ChildCount; i++)
-                if (Shown(o.GetChild(i), name) is { } found) return found;
-            return null;
-        }
-        var roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            if (Shown(roots[i], name) is { } o) return Camera.ToCanvas(o.Position, _world.MainCamera);
-        return null;
-    }
+    private Vector2? ShownCentre(string name) => CentreOf(BestShown(name, null));
 
     /// <summary>
     /// The canvas point at the centre of the shown object of that name whose text reads the largest whole
     /// number (a script's click-largest: it reads the gate's numbers off the screen, as a grown-up does).
     /// </summary>
-    private Vector2? LargestShownCentre(string name)
+    private Vector2? LargestShownCentre(string name) => CentreOf(BestShown(name, static o =>
+        o.GetComponent<Text>() is { } t && int.TryParse(t.text, System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null));
+
+    private Vector2? CentreOf(GameObject? o) => o == null ? null : Camera.ToCanvas(o.Position, _world.MainCamera);
+
+    /// <summary>
+    /// The shown objects of that name, walked from the roots down: without a score the first met, else the
+    /// first of those scoring most (one without a score is passed over).
+    /// </summary>
+    private GameObject? BestShown(string name, Func<GameObject, int?>? score)
     {
         GameObject? best = null;
         int most = int.MinValue;
-        void Look(GameObject o)
+        bool Look(GameObject o)
         {
-            if (o.IsDestroyed || !o.ActiveSelf) return;
-            if (o.Name == name && o.GetComponent<Text>() is { } t && int.TryParse(t.text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > most)
-                (best, most) = (o, n);
-            for (int i = 0; i < o.ChildCount; i++) Look(o.GetChild(i));
+            if (o.IsDestroyed || !o.ActiveSelf) return false;
+            if (o.Name == name)
+            {
+                if (score == null) { best = o; return true; }
+                if (score(o) is int n && n > most) (best, most) = (o, n);
+            }
+            for (int i = 0; i < o.ChildCount; i++)
+                if (Look(o.GetChild(i))) return true;
+            return false;
         }
         var roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++) Look(roots[i]);
-        return best == null ? null : Camera.ToCanvas(best.Position, _world.MainCamera);
+        for (int i = 0; i < roots.Count; i++)
+            if (Look(roots[i])) break;
+        return best;
     }
 }
